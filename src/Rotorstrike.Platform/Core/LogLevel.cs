@@ -1,0 +1,8 @@
+namespace Rotorstrike.Platform.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

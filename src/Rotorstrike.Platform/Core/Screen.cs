@@ -1,0 +1,11 @@
+using Rotorstrike.Platform.Mathematics;
+
+namespace Rotorstrike.Platform.Core;
+
+/// <summary>The window's size in pixels. On the desktop the safe area is the whole window.</summary>
+public static class Screen
+{
+    public static int width => Engine.Require().screenWidth;
+    public static int height => Engine.Require().screenHeight;
+    public static Rect safeArea => new(0f, 0f, width, height);
+}

@@ -1,0 +1,7 @@
+namespace Rotorstrike.Platform.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

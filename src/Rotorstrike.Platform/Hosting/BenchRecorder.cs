@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text;
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.Hosting;
+
+/// <summary>
+/// Collects per-frame CPU times and allocations and prints the <c>bench:</c> line. Figures are
+/// medians (and the 99th percentile of frame time) over the frames after a two-second warm-up.
+/// </summary>
+public sealed class BenchRecorder
+{
+    public const double WarmUpSeconds = 2.0;
+
+    private double[] _frameMs = new double[1 << 14];
+    private double[] _fixedMs = new double[1 << 14];
+    private double[] _updateMs = new double[1 << 14];
+    private long[] _allocBytes = new long[1 << 14];
+    private int _count;
+    private readonly List<IBenchSource> _sources = new();
+
+    public int samples => _count;
+
+    public void AddSource(IBenchSource source) => _sources.Add(source);
+
+    /// <summary>Records one frame once the warm-up is over.</summary>
+    public void Record(Engine engine, long allocatedBytes)
+    {
+        if (engine.clock.unscaledTime < WarmUpSeconds) return;
+        if (_count == _frameMs.Length)
+        {
+            Array.Resize(ref _frameMs, _count * 2);
+            Array.Resize(ref _fixedMs, _count * 2);
+            Array.Resize(ref _updateMs, _count * 2);
+            Array.Resize(ref _allocBytes, _count * 2);
+        }
+        FrameTimings t = engine.timings;
+        _frameMs[_count] = t.frameMs;
+        _fixedMs[_count] = t.fixedMs;
+        _updateMs[_count] = t.updateMs;
+        _allocBytes[_count] = allocatedBytes;
+        _count++;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].RecordFrame();
+    }
+
+    public string Line(string sceneName, int frames)
+    {
+        var sb = new StringBuilder();
+        sb.Append("bench: scene=").Append(sceneName).Append(" frames=").Append(frames.ToString(CultureInfo.InvariantCulture));
+        Field(sb, "frame_ms_p50", Percentile(_frameMs, _count, 0.5));
+        Field(sb, "frame_ms_p99", Percentile(_frameMs, _count, 0.99));
+        Field(sb, "fixed_ms_p50", Percentile(_fixedMs, _count, 0.5));
+        Field(sb, "update_ms_p50", Percentile(_updateMs, _count, 0.5));
+        sb.Append(" alloc_bytes_per_frame=").Append(MedianLong(_allocBytes, _count).ToString(CultureInfo.InvariantCulture));
+        foreach (IBenchSource source in _sources)
+            foreach ((string key, double value) in source.Fields())
+                Field(sb, key, value);
+        return sb.ToString();
+    }
+
+    private static void Field(StringBuilder sb, string key, double value) =>
+        sb.Append(' ').Append(key).Append('=').Append(value.ToString("0.###", CultureInfo.InvariantCulture));
+
+    public static double Percentile(double[] values, int count, double p)
+    {
+        if (count == 0) return 0;
+        double[] copy = values[..count];
+        Array.Sort(copy);
+        int index = (int)Math.Clamp(Math.Ceiling(p * count) - 1, 0, count - 1);
+        return copy[index];
+    }
+
+    private static long MedianLong(long[] values, int count)
+    {
+        if (count == 0) return 0;
+        long[] copy = values[..count];
+        Array.Sort(copy);
+        return copy[(count - 1) / 2];
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text;
+
+namespace Rotorstrike.Platform.Hosting;
+
+/// <summary>The developer options of the command line.</summary>
+public sealed class HostOptions
+{
+    public string? scene;
+    public bool headless;
+    public int? frames;
+    public float? seconds;
+    public string? screenshotPath;
+    public int? screenshotAtFrame;
+    public string? pilot;
+    public string? dataDir;
+    public bool bench;
+    public bool help;
+    public int? seed;
+
+    /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
+    public bool prefsWriter;
+
+    public static readonly (string option, string argument, string description)[] Options =
+    [
+        ("--scene", "NAME", "start in this scene instead of the splash"),
+        ("--headless", "", "run without a window, graphics or sound, at a fixed 1/60 s per frame"),
+        ("--frames", "N", "quit after N frames"),
+        ("--seconds", "S", "quit after S seconds (simulated seconds when headless)"),
+        ("--screenshot", "PATH", "save a PNG of the window (with --at-frame, else at the last frame)"),
+        ("--at-frame", "N", "the frame at which --screenshot is taken"),
+        ("--pilot", "SCENARIO", "let a scripted pilot fly the helicopter (takeoff, circuit)"),
+        ("--data-dir", "DIR", "keep preferences, log and screenshots in DIR"),
+        ("--bench", "", "print frame-time and allocation figures at exit"),
+        ("--seed", "N", "seed the game's random numbers"),
+        ("--help", "", "list these options"),
+    ];
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: Rotorstrike [options]");
+        sb.AppendLine("With no option the game opens its window at the splash screen.");
+        sb.AppendLine();
+        foreach ((string option, string argument, string description) in Options)
+            sb.AppendLine($"  {(option + " " + argument).PadRight(24)}{description}");
+        return sb.ToString();
+    }
+
+    /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--scene": o.scene = Value(); if (string.IsNullOrWhiteSpace(o.scene)) return Fail("--scene needs a scene name", out error); break;
+                case "--headless": o.headless = true; break;
+                case "--bench": o.bench = true; break;
+                case "--help": case "-h": o.help = true; break;
+                case "--prefs-writer": o.prefsWriter = true; break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out int frames)) return Fail("--frames needs a whole number of at least 1", out error);
+                    o.frames = frames;
+                    break;
+                case "--at-frame":
+                    if (!TryInt(Value(), 1, out int at)) return Fail("--at-frame needs a whole number of at least 1", out error);
+                    o.screenshotAtFrame = at;
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail("--seed needs a whole number", out error);
+                    o.seed = seed;
+                    break;
+                case "--seconds":
+                    string? s = Value();
+                    if (s == null || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) ||
+                        !float.IsFinite(seconds) || seconds <= 0f)
+                        return Fail("--seconds needs a positive number", out error);
+                    o.seconds = seconds;
+                    break;
+                case "--screenshot": o.screenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.screenshotPath)) return Fail("--screenshot needs a file path", out error); break;
+                case "--pilot": o.pilot = Value(); if (string.IsNullOrWhiteSpace(o.pilot)) return Fail("--pilot needs a scenario name", out error); break;
+                case "--data-dir": o.dataDir = Value(); if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail("--data-dir needs a folder", out error); break;
+                default:
+                    return Fail($"unknown option '{arg}'", out error);
+            }
+        }
+        return o;
+    }
+
+    private static bool TryInt(string? s, int min, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static HostOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Rotorstrike.Platform.Hosting;
+
+/// <summary>Adds its own figures (physics cost, frames per second) to the bench line.</summary>
+public interface IBenchSource
+{
+    /// <summary>Called once for every frame the bench records.</summary>
+    void RecordFrame();
+
+    IEnumerable<(string key, double value)> Fields();
+}

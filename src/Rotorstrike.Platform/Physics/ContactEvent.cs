@@ -1,0 +1,8 @@
+namespace Rotorstrike.Platform.Physics;
+
+public enum ContactEvent
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,19 @@
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.Services;
+
+/// <summary>The running engine's preferences store. A missing key reads 0, 0.0 or empty.</summary>
+public static class PlayerPrefs
+{
+    private static PreferencesStore Store => Engine.Require().preferences;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void Save() => Store.Flush();
+}

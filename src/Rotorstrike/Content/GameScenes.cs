@@ -1,0 +1,19 @@
+using Rotorstrike.Content.Developer;
+
+namespace Rotorstrike.Content;
+
+/// <summary>Registers every scene of the game in build-index order, then the developer scenes.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneBuildList list)
+    {
+        list.Add(SceneNames.Splash, PlaceholderScene.Build);
+        list.Add(SceneNames.MainMenu, PlaceholderScene.Build);
+        list.Add(SceneNames.Gameplay, PlaceholderScene.Build);
+        list.Add(SceneNames.GameplayNight, PlaceholderScene.Build);
+        list.Add(SceneNames.IslandBattle, PlaceholderScene.Build);
+        list.Add(SceneNames.DummyLevel, PlaceholderScene.Build);
+
+        list.Add(SceneNames.CoreBench, CoreBenchScene.Build);
+    }
+}

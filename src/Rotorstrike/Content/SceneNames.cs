@@ -1,0 +1,14 @@
+namespace Rotorstrike.Content;
+
+/// <summary>The scenes of the build list, in build-index order, and the developer scenes after them.</summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string Gameplay = "Gameplay";
+    public const string GameplayNight = "Gameplay(Night)";
+    public const string IslandBattle = "IslandBattle";
+    public const string DummyLevel = "DummyLevel";
+
+    public const string CoreBench = "CoreBench";
+}
