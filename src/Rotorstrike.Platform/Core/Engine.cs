@@ -93,6 +93,9 @@ public sealed class Engine : IDisposable
         return system;
     }
 
+    /// <summary>The attached systems in phase order.</summary>
+    public IReadOnlyList<EngineSystem> systems => _systems;
+
     public T? FindSystem<T>() where T : class
     {
         for (int i = 0; i < _systems.Count; i++)

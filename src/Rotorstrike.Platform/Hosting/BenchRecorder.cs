@@ -21,7 +21,11 @@ public sealed class BenchRecorder
 
     public int samples => _count;
 
-    public void AddSource(IBenchSource source) => _sources.Add(source);
+    /// <summary>Adds a source of extra figures; engine systems that are sources join by themselves.</summary>
+    public void AddSource(IBenchSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
 
     /// <summary>Records one frame once the warm-up is over.</summary>
     public void Record(Engine engine, long allocatedBytes)
@@ -40,6 +44,9 @@ public sealed class BenchRecorder
         _updateMs[_count] = t.updateMs;
         _allocBytes[_count] = allocatedBytes;
         _count++;
+        IReadOnlyList<EngineSystem> systems = engine.systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is IBenchSource source && !_sources.Contains(source)) _sources.Add(source);
         for (int i = 0; i < _sources.Count; i++) _sources[i].RecordFrame();
     }
 
