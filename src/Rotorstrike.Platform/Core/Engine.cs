@@ -55,7 +55,6 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         if (t_current != null && !t_current._disposed)
             throw new InvalidOperationException("An engine is already running on this thread.");
-        t_current = this;
         logger = options.logger ?? new Logger();
         dataFolder = options.dataFolder;
         coroutines = new CoroutineScheduler(this);
@@ -64,6 +63,7 @@ public sealed class Engine : IDisposable
         random = new RandomSource(options.randomSeed);
         platform = new PlatformServices(this, options.urlOpener);
         preferences = new PreferencesStore(dataFolder == null ? null : Path.Combine(dataFolder, PreferencesStore.FileName));
+        t_current = this;
         preferences.Load();
     }
 

@@ -101,7 +101,7 @@ public sealed class PreferencesStore
             byte[] bytes = File.ReadAllBytes(_path);
             Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
             _ints.Clear();
             _floats.Clear();

@@ -1,0 +1,56 @@
+namespace Rotorstrike.Platform.Tests.Hosting;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void EveryDeveloperOptionParses()
+    {
+        HostOptions o = HostOptions.Parse(
+            ["--scene", "Gameplay(Night)", "--headless", "--frames", "320", "--seconds", "2.5", "--screenshot", "g.png",
+             "--at-frame", "300", "--pilot", "circuit", "--data-dir", "/tmp/x", "--bench", "--seed", "7"], out string? error)!;
+        Assert.Null(error);
+        Assert.Equal("Gameplay(Night)", o.scene);
+        Assert.True(o.headless && o.bench);
+        Assert.Equal(320, o.frames);
+        Assert.Equal(2.5f, o.seconds);
+        Assert.Equal("g.png", o.screenshotPath);
+        Assert.Equal(300, o.screenshotAtFrame);
+        Assert.Equal("circuit", o.pilot);
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal(7, o.seed);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--scene")]
+    [InlineData("--warp")]
+    public void MistakesAreReportedNotGuessed(params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        string usage = HostOptions.Usage();
+        foreach ((string option, _, _) in HostOptions.Options) Assert.Contains(option, usage);
+    }
+
+    [Fact]
+    public void ARunWithAFrameLimitPrintsTheExitLineAndTheBenchLine()
+    {
+        using var host = new HeadlessHost(new HostOptions { headless = true, frames = 180, bench = true });
+        host.engine.scenes.buildList.Add("Bench", _ => new GameObject("c").AddComponent<Rotorstrike.Platform.Tests.Core.Counter>());
+        var output = new StringWriter();
+        host.output = output;
+        host.Run();
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^bench: scene=Bench frames=180 frame_ms_p50=[\d.]+ frame_ms_p99=[\d.]+ fixed_ms_p50=[\d.]+ update_ms_p50=[\d.]+ alloc_bytes_per_frame=\d+", lines[0]);
+        Assert.Equal("exit: scene=Bench frames=180", lines[1].Trim());
+    }
+}
