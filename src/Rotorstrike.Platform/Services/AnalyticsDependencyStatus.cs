@@ -1,0 +1,7 @@
+namespace Rotorstrike.Platform.Services;
+
+public enum AnalyticsDependencyStatus
+{
+    Available,
+    UnavailableOther,
+}
