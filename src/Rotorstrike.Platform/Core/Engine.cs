@@ -40,6 +40,9 @@ public sealed class Engine : IDisposable
     public readonly InputState input = new();
     public readonly FrameTimings timings = new();
 
+    /// <summary>The game's process-wide manager instances.</summary>
+    public readonly InstanceRegistry instances = new();
+
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public int screenWidth = 1280;
     public int screenHeight = 720;

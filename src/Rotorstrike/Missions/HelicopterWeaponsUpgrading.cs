@@ -4,7 +4,11 @@ namespace Rotorstrike.Missions;
 public sealed class HelicopterWeaponsUpgrading : Behaviour
 {
     /// <summary>The latest one created.</summary>
-    public static HelicopterWeaponsUpgrading? Instance;
+    public static HelicopterWeaponsUpgrading? Instance
+    {
+        get => Singleton<HelicopterWeaponsUpgrading>.value;
+        set => Singleton<HelicopterWeaponsUpgrading>.value = value;
+    }
 
     /// <summary>Heat added to the gun's heat bar every frame the turret fires.</summary>
     public float turretHeatUpTime;

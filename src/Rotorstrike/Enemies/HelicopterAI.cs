@@ -1,0 +1,8 @@
+namespace Rotorstrike.Enemies;
+
+/// <summary>An enemy helicopter. Its patrol, attack and damage arrive with the enemy helicopters.</summary>
+public sealed class HelicopterAI : Behaviour
+{
+    /// <summary>Remaining health, 0 to 1.</summary>
+    public float currentHealth;
+}
