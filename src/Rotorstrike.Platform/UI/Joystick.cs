@@ -32,6 +32,8 @@ public sealed class Joystick : Behaviour, IInteractableControl, IPointerDownHand
 
     public bool interactable = true;
 
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+
     /// <summary>How far the handle travels, as a fraction of the background's radius.</summary>
     public float handleRange
     {
