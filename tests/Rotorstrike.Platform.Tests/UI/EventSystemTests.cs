@@ -145,9 +145,9 @@ public class EventSystemTests
         ui.host.MouseMove(new Vector2(130f, 90f));
         ui.host.RunFrames(1);
         Assert.Equal(30f, ui.engine.input.mouseDelta.X);
-        Assert.Equal(30f, Input.Input.GetAxis("Mouse X"));
-        Assert.Equal(10f, Input.Input.GetAxis("Mouse Y"));
+        Assert.Equal(30f, Platform.Input.Input.GetAxis("Mouse X"));
+        Assert.Equal(10f, Platform.Input.Input.GetAxis("Mouse Y"));
         ui.host.RunFrames(1);
-        Assert.Equal(0f, Input.Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, Platform.Input.Input.GetAxis("Mouse X"));
     }
 }
