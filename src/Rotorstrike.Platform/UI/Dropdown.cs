@@ -106,7 +106,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Image panel = list.gameObject.AddComponent<Image>();
         panel.sprite = SpriteLibrary.current.roundedRect;
         panel.type = ImageType.Sliced;
-        panel.color = UIStyle.panelLight;
+        panel.color = UIStyle.panelLight.WithAlpha(0.98f);
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.padding = RectOffset.All(8f);
         layout.childForceExpandCross = true;

@@ -127,8 +127,8 @@ public static class WidgetFactory
         RectTransform handleArea = RectTransform.Create("Handle Slide Area", rt.transform);
         if (vertical) handleArea.Stretch(0f, 36f, 0f, 36f);
         else handleArea.Stretch(36f, 0f, 36f, 0f);
-        Image handle = Image(handleArea.transform, "Handle", sprites.circle, UIStyle.text, new Vector2(72f, 72f));
-        handle.rectTransform.sizeDelta = new Vector2(72f, 72f);
+        // The handle spans the slide area across the track and is 72 units long along it.
+        Image handle = Image(handleArea.transform, "Handle", sprites.circle, UIStyle.text, vertical ? new Vector2(0f, 72f) : new Vector2(72f, 0f));
 
         Slider slider = rt.gameObject.AddComponent<Slider>();
         slider.targetGraphic = handle;
