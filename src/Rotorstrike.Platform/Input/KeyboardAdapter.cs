@@ -143,8 +143,8 @@ public sealed class KeyboardAdapter
                 state.pointer = null;
                 continue;
             }
-            if (direction == last && state.pointer != null) continue;
-            if (state.pointer == null && direction == last) continue;
+            // Only a change of the held keys moves the stick (or retries a press that found it hidden).
+            if (direction == last) continue;
             GameObject? stick = state.pointer?.pointerPress ?? events.engine.FindGameObject(state.joystick);
             if (stick == null) continue;
             Vector2 at = EdgePoint(stick, direction);
