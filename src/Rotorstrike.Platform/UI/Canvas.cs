@@ -1,0 +1,67 @@
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.UI;
+
+/// <summary>
+/// The root of an interface tree drawn over the 3D scene, sized to the window and scaled from a
+/// reference resolution by window height (1080 canvas units are always the full height). A canvas
+/// below another canvas with <see cref="overrideSorting"/> draws in its own sorting order, above its
+/// parents (dropdown lists use this).
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public const float DefaultReferenceWidth = 1920f;
+    public const float DefaultReferenceHeight = 1080f;
+
+    /// <summary>Canvases with a higher order draw above and receive pointers first.</summary>
+    public int sortingOrder;
+
+    /// <summary>For a canvas nested in another: draw in its own <see cref="sortingOrder"/>.</summary>
+    public bool overrideSorting;
+
+    /// <summary>The height in canvas units that always fills the window.</summary>
+    public float referenceHeight = DefaultReferenceHeight;
+
+    internal long _enableSequence;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float h = gameObject.engine.screenHeight;
+            return referenceHeight > 0f && h > 0f ? h / referenceHeight : 1f;
+        }
+    }
+
+    /// <summary>True unless this canvas sits below another canvas.</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (Transform? t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+
+    /// <summary>Creates a root canvas object; its rectangle always covers the window.</summary>
+    public static Canvas Create(string name, int sortingOrder = 0)
+    {
+        RectTransform rt = RectTransform.Create(name);
+        Canvas canvas = rt.gameObject.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    protected internal override void OnEnable()
+    {
+        RectTransform.Of(gameObject);
+        _enableSequence = Engine.NextSequence();
+        gameObject.engine.GetSystem<UISystem>().Register(this);
+    }
+
+    protected internal override void OnDisable() => gameObject.engine.GetSystem<UISystem>().Unregister(this);
+}

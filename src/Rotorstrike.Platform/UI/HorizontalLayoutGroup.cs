@@ -1,0 +1,7 @@
+namespace Rotorstrike.Platform.UI;
+
+/// <summary>Children side by side, left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int mainAxis => 0;
+}

@@ -1,0 +1,7 @@
+namespace Rotorstrike.Platform.UI;
+
+/// <summary>Called when the pointer that went down on it goes up, wherever it is then.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

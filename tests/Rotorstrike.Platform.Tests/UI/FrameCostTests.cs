@@ -1,0 +1,47 @@
+using System.Numerics;
+using Rotorstrike.Platform.Core;
+using Rotorstrike.Platform.Hosting;
+using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.UI;
+
+namespace Rotorstrike.Platform.Tests.UI;
+
+public class FrameCostTests
+{
+    [Fact]
+    public void Laying_out_drawing_and_routing_pointers_allocates_nothing_per_frame()
+    {
+        using var ui = new UiTestScene(1280, 720);
+        Transform root = ui.canvas.transform;
+        WidgetFactory.Button(root, "Play", "Play", Icon.Next).rectTransform.anchoredPosition = new Vector2(0f, -300f);
+        WidgetFactory.Slider(root, "Lift", 0f, 1f, 0.5f);
+        WidgetFactory.Toggle(root, "Music", "Music", true).rectTransform.anchoredPosition = new Vector2(0f, 150f);
+        Joystick stick = WidgetFactory.Joystick(root, "Stick");
+        stick.rectTransform.anchoredPosition = new Vector2(-600f, 200f);
+        Image ring = WidgetFactory.IconImage(root, "Ring", Icon.LockRing, UIStyle.danger, 200f);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        RectTransform grid = RectTransform.Create("Grid", root).Stretch();
+        grid.gameObject.AddComponent<GridLayoutGroup>();
+        for (int i = 0; i < 12; i++) WidgetFactory.IconImage(grid.transform, "Icon" + i, (Icon)i, UIStyle.text, 60f);
+        ui.events.keyboard.bindings = new ControlBindings().FlightStick("Stick");
+
+        // Warm up with everything the measured frames do: a held key on the stick, a mouse drag on the slider, a finger.
+        ui.host.KeyDown(KeyCode.W);
+        ui.host.PointerDown("Lift");
+        ui.host.input.SetTouch(1, new Vector2(900f, 600f));
+        ui.host.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            ring.fillAmount = i / 60f;
+            ui.host.MouseMove(ui.host.input.mousePosition + new Vector2(i % 2 == 0 ? 3f : -3f, 0f));
+            ui.host.RunOneFrame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ui.drawList.commandCount > 20);
+        Assert.Equal(1f, stick.Vertical, 3);
+        Assert.Equal(0, allocated);
+    }
+}
