@@ -172,8 +172,8 @@ public class ControlTests
         items[2].gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         ui.host.RunFrames(1);
         // Two children of 100 and 150 with 30 between: 280 wide, centred in 980.
-        Assert.Equal(Mathematics.Rect.MinMax(360f, 50f, 460f, 150f), items[0].screenRect);
-        Assert.Equal(Mathematics.Rect.MinMax(490f, 50f, 640f, 150f), items[1].screenRect);
+        Assert.Equal(Rotorstrike.Platform.Mathematics.Rect.MinMax(360f, 50f, 460f, 150f), items[0].screenRect);
+        Assert.Equal(Rotorstrike.Platform.Mathematics.Rect.MinMax(490f, 50f, 640f, 150f), items[1].screenRect);
 
         RectTransform grid = RectTransform.Create("Grid", ui.canvas.transform).Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, 300f), new Vector2(500f, 500f));
         var g = grid.gameObject.AddComponent<GridLayoutGroup>();
@@ -183,7 +183,7 @@ public class ControlTests
         var cells = new RectTransform[5];
         for (int i = 0; i < 5; i++) cells[i] = ui.Box("Cell" + i, 0f, 0f, 10f, 10f, grid.transform).rectTransform;
         ui.host.RunFrames(1);
-        Assert.Equal(new Mathematics.Rect(220f, 300f, 100f, 80f), cells[2].screenRect);
-        Assert.Equal(new Mathematics.Rect(110f, 390f, 100f, 80f), cells[4].screenRect);
+        Assert.Equal(new Rotorstrike.Platform.Mathematics.Rect(220f, 300f, 100f, 80f), cells[2].screenRect);
+        Assert.Equal(new Rotorstrike.Platform.Mathematics.Rect(110f, 390f, 100f, 80f), cells[4].screenRect);
     }
 }

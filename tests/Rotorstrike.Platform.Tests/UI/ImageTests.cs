@@ -71,7 +71,7 @@ public class ImageTests
         Image panel = ui.Box("Panel", 0f, 0f, 400f, 100f);
         panel.sprite = SpriteLibrary.current.roundedRect;
         panel.type = ImageType.Sliced;
-        panel.color = new Mathematics.Color(1f, 1f, 1f, 0.8f);
+        panel.color = new Rotorstrike.Platform.Mathematics.Color(1f, 1f, 1f, 0.8f);
         panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         ui.host.RunFrames(1);
 

@@ -40,7 +40,7 @@ public class RectTransformTests
         Assert.Equal(new Vector2(width * 0.5f + 20f * s, 70f * s), corners[2], new Tolerance(0.01f));
 
         // The whole window is the safe area on the desktop.
-        Assert.Equal(new Rect(0f, 0f, width, height), Core.Screen.safeArea);
+        Assert.Equal(new Rect(0f, 0f, width, height), Rotorstrike.Platform.Core.Screen.safeArea);
     }
 
     [Fact]
