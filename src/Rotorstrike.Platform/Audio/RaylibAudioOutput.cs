@@ -26,6 +26,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default sound device, or returns null (and logs one line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(int rate = AudioSystem.DefaultSampleRate)
     {
+        if (!DeviceLikely())
+        {
+            Log.Info("No sound device; the game runs silent.");
+            return null;
+        }
         // The device library reports a missing device as warnings of its own; the game says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
@@ -49,6 +54,27 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return null;
         }
         return output;
+    }
+
+    /// <summary>
+    /// On Linux, false when there is neither a sound card nor a sound server to talk to; opening the
+    /// device then would only fill the terminal with the sound library's complaints.
+    /// </summary>
+    private static bool DeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any()) return true;
+            string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) &&
+                (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return true;
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Pump(AudioMixer mixer)

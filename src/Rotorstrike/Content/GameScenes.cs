@@ -15,5 +15,7 @@ public static class GameScenes
         list.Add(SceneNames.DummyLevel, PlaceholderScene.Build);
 
         list.Add(SceneNames.CoreBench, CoreBenchScene.Build);
+        list.Add(SceneNames.Gallery, GalleryScene.Build);
+        list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
     }
 }

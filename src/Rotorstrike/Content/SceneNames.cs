@@ -11,4 +11,6 @@ public static class SceneNames
     public const string DummyLevel = "DummyLevel";
 
     public const string CoreBench = "CoreBench";
+    public const string Gallery = "Gallery";
+    public const string WindowCheck = "WindowCheck";
 }
