@@ -50,11 +50,19 @@ public sealed class WindowHost : GameHost
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on (DISPLAY is not set); run it on a desktop or under xvfb-run.");
-        // The window library's own complaints would repeat what the message below says.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(multisampled: false);
+        string renderer = WindowGraphics.RendererName();
+        if (Raylib.IsWindowReady() && !WindowGraphics.IsSoftware(renderer))
+        {
+            // Multisampling is chosen when the window is made; a CPU rasterizer would pay four
+            // times the fill for it, so only a hardware driver gets the window again with it.
+            Raylib.CloseWindow();
+            InitWindow(multisampled: true);
+        }
+        else if (Raylib.IsWindowReady())
+        {
+            Log.Info($"Software OpenGL ({renderer}): multisampling is off.");
+        }
         if (!Raylib.IsWindowReady())
         {
             string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
@@ -65,6 +73,18 @@ public sealed class WindowHost : GameHost
         Raylib.SetWindowMinSize(640, 360);
         engine.screenWidth = Raylib.GetScreenWidth();
         engine.screenHeight = Raylib.GetScreenHeight();
+    }
+
+    private static void InitWindow(bool multisampled)
+    {
+        // The window library's own complaints would repeat the one message given when it fails.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        // raylib adds these to the flags already set, so the second window keeps the first one's.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     public override bool hasWindow => true;

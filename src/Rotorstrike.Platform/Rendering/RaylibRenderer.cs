@@ -176,7 +176,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         {
             case CameraClearFlags.Skybox:
                 Clear(env.skyHorizonColor, true);
-                DrawSky(env, viewProj, sunDir, sunColor);
                 break;
             case CameraClearFlags.SolidColor:
                 Clear(cam.backgroundColor, true);
@@ -211,6 +210,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             while (end < opaque && _queue.Opaque(end).mesh == first.mesh && _queue.Opaque(end).material == first.material) end++;
             DrawBatch(first.mesh!, first.material, start, end - start);
             start = end;
+        }
+
+        // The sky goes where no opaque surface is, so its pixels are shaded once at most.
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            EndLit();
+            DrawSky(env, viewProj, sunDir, sunColor);
         }
 
         // Transparent surfaces and particle effects, farthest first.
@@ -320,7 +326,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         if (!_skyOk) return;
         if (!Matrix4x4.Invert(viewProj, out Matrix4x4 inv)) return;
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_sky.Id);
@@ -335,7 +341,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.EnableDepthMask();
         drawCalls++;
     }
 

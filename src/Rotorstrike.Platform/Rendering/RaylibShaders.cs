@@ -108,7 +108,8 @@ internal static class RaylibShaders
         {
             vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
             vNdc = p;
-            gl_Position = vec4(p, 0.0, 1.0);
+            // On the far plane: drawn after the opaque world, only where nothing else is.
+            gl_Position = vec4(p, 0.999999, 1.0);
         }
         """;
 

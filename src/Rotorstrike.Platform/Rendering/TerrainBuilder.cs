@@ -29,12 +29,15 @@ public static class TerrainBuilder
     }
 
     /// <summary>The mesh of <paramref name="field"/>, in the field's own coordinates.</summary>
-    public static Mesh BuildMesh(HeightField field, Palette? palette = null)
+    public static Mesh BuildMesh(HeightField field, Palette? palette = null) =>
+        BuildMesh(field, 0, 0, field.samplesX - 1, field.samplesZ - 1, palette ?? new Palette());
+
+    /// <summary>The mesh of the cells [i0, i1) × [j0, j1) of <paramref name="field"/>.</summary>
+    public static Mesh BuildMesh(HeightField field, int i0, int j0, int i1, int j1, Palette palette)
     {
-        palette ??= new Palette();
         var b = new MeshBuilder();
-        for (int j = 0; j < field.samplesZ - 1; j++)
-        for (int i = 0; i < field.samplesX - 1; i++)
+        for (int j = j0; j < j1; j++)
+        for (int i = i0; i < i1; i++)
         {
             Vector3 p00 = Point(field, i, j), p10 = Point(field, i + 1, j), p01 = Point(field, i, j + 1), p11 = Point(field, i + 1, j + 1);
             // Alternate the diagonal so the facets do not all lean the same way.
@@ -52,14 +55,30 @@ public static class TerrainBuilder
         return b.ToMesh("Terrain");
     }
 
-    /// <summary>A ground object at <paramref name="position"/>: mesh, renderer and <see cref="Terrain"/> with the field.</summary>
-    public static GameObject Build(string name, HeightField field, Material material, Vector3 position, Palette? palette = null)
+    /// <summary>
+    /// A ground object at <paramref name="position"/> with a <see cref="Terrain"/> holding the field,
+    /// drawn as <paramref name="chunks"/> × <paramref name="chunks"/> child pieces so that the parts
+    /// out of view are skipped.
+    /// </summary>
+    public static GameObject Build(string name, HeightField field, Material material, Vector3 position, Palette? palette = null, int chunks = 4)
     {
+        palette ??= new Palette();
         var go = new GameObject(name);
         go.transform.position = position;
-        go.AddComponent<MeshFilter>().sharedMesh = BuildMesh(field, palette);
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
         go.AddComponent<Terrain>().heightField = field;
+        int cellsX = field.samplesX - 1, cellsZ = field.samplesZ - 1;
+        chunks = Math.Clamp(chunks, 1, Math.Min(cellsX, cellsZ));
+        for (int cz = 0; cz < chunks; cz++)
+        for (int cx = 0; cx < chunks; cx++)
+        {
+            int i0 = cellsX * cx / chunks, i1 = cellsX * (cx + 1) / chunks;
+            int j0 = cellsZ * cz / chunks, j1 = cellsZ * (cz + 1) / chunks;
+            var piece = new GameObject($"{name} {cx},{cz}");
+            piece.transform.SetParent(go.transform, false);
+            piece.layer = go.layer;
+            piece.AddComponent<MeshFilter>().sharedMesh = BuildMesh(field, i0, j0, i1, j1, palette);
+            piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
         return go;
     }
 

@@ -23,13 +23,13 @@ public static class GalleryScene
         var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         Camera cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 55f;
-        cam.farClipPlane = 700f;
+        cam.farClipPlane = 420f;
         camObject.AddComponent<AudioListener>();
         camObject.AddComponent<GalleryOrbitCamera>();
 
-        HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 106);
+        HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 85);
         var ground = new Material("Ground");
-        GameObject terrainObject = TerrainBuilder.Build("Terrain", field, ground, Vector3.Zero);
+        GameObject terrainObject = TerrainBuilder.Build("Terrain", field, ground, Vector3.Zero, null, 6);
         Terrain terrain = terrainObject.GetComponent<Terrain>()!;
         WaterSurface.Build("Lake", 110f, 36, new Vector3(LakeCentre.X, WaterLevel, LakeCentre.Y));
 
@@ -180,9 +180,9 @@ public static class GalleryScene
 
     private static void BuildProps(Terrain terrain)
     {
-        Mesh trunk = Meshes.Cylinder(0.35f, 2f, 6, Color.FromHex(0x7A5A3A));
-        Mesh crownLow = Meshes.Cone(2.2f, 3.6f, 7, Color.FromHex(0x5E8C3A));
-        Mesh crownHigh = Meshes.Cone(1.6f, 3f, 7, Color.FromHex(0x74A043));
+        Mesh trunk = Meshes.Cylinder(0.35f, 2f, 5, Color.FromHex(0x7A5A3A));
+        Mesh crownLow = Meshes.Cone(2.2f, 3.6f, 6, Color.FromHex(0x5E8C3A));
+        Mesh crownHigh = Meshes.Cone(1.6f, 3f, 6, Color.FromHex(0x74A043));
         Mesh tree = Meshes.Combine("Tree",
             (trunk, ModelBuilder.Place(new Vector3(0f, 1f, 0f)), Color.white),
             (crownLow, ModelBuilder.Place(new Vector3(0f, 1.6f, 0f)), Color.white),
@@ -195,7 +195,7 @@ public static class GalleryScene
         var root = new GameObject("Props");
         uint seed = 12345;
         int placed = 0;
-        for (int attempt = 0; attempt < 2000 && placed < 420; attempt++)
+        for (int attempt = 0; attempt < 2000 && placed < 300; attempt++)
         {
             float x = (Next(ref seed) - 0.5f) * 360f, z = (Next(ref seed) - 0.5f) * 360f;
             float r = MathF.Sqrt(x * x + z * z);
