@@ -3,12 +3,25 @@ namespace Rotorstrike.Platform.Audio;
 /// <summary>Makes the game's sounds from oscillators, filtered noise and envelopes. Deterministic: the same call gives the same samples.</summary>
 public static class SoundSynth
 {
-    public static AudioClip Make(SynthSound sound, int rate) => sound switch
+    /// <summary>The sound, scaled so its loudest sample is at 0.9.</summary>
+    public static AudioClip Make(SynthSound sound, int rate) => Normalized(Raw(sound, rate));
+
+    private static AudioClip Normalized(AudioClip clip)
+    {
+        float peak = 0f;
+        foreach (float x in clip.data) peak = MathF.Max(peak, MathF.Abs(x));
+        if (peak <= 0f) return clip;
+        float gain = 0.9f / peak;
+        for (int i = 0; i < clip.data.Length; i++) clip.data[i] *= gain;
+        return clip;
+    }
+
+    private static AudioClip Raw(SynthSound sound, int rate) => sound switch
     {
         SynthSound.EngineLoop => EngineLoop(rate),
         SynthSound.RotorLoop => RotorLoop(rate),
-        SynthSound.TurretShot => Shot(rate, 0.38f, 85f, 0.35f, 7),
-        SynthSound.MachineGunShot => Shot(rate, 0.14f, 130f, 0.55f, 11),
+        SynthSound.TurretShot => Shot("TurretShot", rate, 0.38f, 85f, 0.35f, 7),
+        SynthSound.MachineGunShot => Shot("MachineGunShot", rate, 0.14f, 130f, 0.55f, 11),
         SynthSound.MachineGunLoop => MachineGunLoop(rate),
         SynthSound.MissileLaunch => MissileLaunch(rate),
         SynthSound.Explosion => Explosion(rate),
@@ -56,7 +69,7 @@ public static class SoundSynth
         return new AudioClip("RotorLoop", Loop(data, rate / 50), rate);
     }
 
-    private static AudioClip Shot(int rate, float seconds, float thump, float crack, uint seed)
+    private static AudioClip Shot(string name, int rate, float seconds, float thump, float crack, uint seed)
     {
         var data = new float[(int)(rate * seconds)];
         var noise = new Noise(seed);
@@ -71,12 +84,12 @@ public static class SoundSynth
             float boom = Sin(thump * (1f - t), t) * MathF.Exp(-t * 14f) * 0.6f;
             data[i] = body + snap + boom;
         }
-        return new AudioClip("Shot", data, rate);
+        return new AudioClip(name, data, rate);
     }
 
     public static AudioClip MachineGunLoop(int rate)
     {
-        AudioClip shot = Shot(rate, 0.083f, 140f, 0.6f, 13);
+        AudioClip shot = Shot("MachineGunShot", rate, 0.083f, 140f, 0.6f, 13);
         var data = new float[rate];
         int spacing = rate / 12;
         for (int k = 0; k < 12; k++)
