@@ -37,7 +37,7 @@ public sealed class WindowHost : GameHost
             throw;
         }
         _render = engine.GetSystem<RenderSystem>();
-        _render.backend = new RaylibRenderer(engine);
+        _render.backend = new RaylibRenderer(engine, ShaderFault());
         engine.inputProvider = new RaylibInput();
         engine.GetSystem<AudioSystem>().output = RaylibAudioOutput.TryOpen();
         if (options.bench) engine.AddSystem(new WindowBench());
@@ -50,8 +50,11 @@ public sealed class WindowHost : GameHost
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on (DISPLAY is not set); run it on a desktop or under xvfb-run.");
+        if (!WindowGraphics.CanOpenDisplay(out string problem))
+            throw new InvalidOperationException($"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' ({problem}).");
         InitWindow(multisampled: false);
-        string renderer = WindowGraphics.RendererName();
+        // Only a window that opened has a GL context to ask.
+        string renderer = Raylib.IsWindowReady() ? WindowGraphics.RendererName() : "";
         if (Raylib.IsWindowReady() && !WindowGraphics.IsSoftware(renderer))
         {
             // Multisampling is chosen when the window is made; a CPU rasterizer would pay four
@@ -74,6 +77,13 @@ public sealed class WindowHost : GameHost
         engine.screenWidth = Raylib.GetScreenWidth();
         engine.screenHeight = Raylib.GetScreenHeight();
     }
+
+    /// <summary>
+    /// Test aid: ROTORSTRIKE_SHADER_FAULT=lit hands the renderer a lit shader that cannot compile,
+    /// so the fallback path can be seen working.
+    /// </summary>
+    private static string? ShaderFault() =>
+        Environment.GetEnvironmentVariable("ROTORSTRIKE_SHADER_FAULT") == "lit" ? "#version 330\nthis is not a shader;\n" : null;
 
     private static void InitWindow(bool multisampled)
     {

@@ -67,6 +67,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private void LoadShaders(string litFragment)
     {
         _lit = Compile(RaylibShaders.LitVertex, litFragment, out _litOk);
+        litShaderOk = _litOk;
         if (!_litOk)
         {
             Log.Error("The lit shader failed to compile; the world is drawn unlit.");
@@ -90,14 +91,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     }
 
     /// <summary>True when the lit program compiled (false means the unlit fallback is in use).</summary>
-    public bool litShaderOk { get; private set; } = true;
+    public bool litShaderOk { get; private set; }
 
-    private Shader Compile(string vs, string fs, out bool ok)
+    /// <summary>raylib hands back its own default program when one does not compile or link.</summary>
+    private static Shader Compile(string vs, string fs, out bool ok)
     {
         Shader s = Raylib.LoadShaderFromMemory(vs, fs);
         ok = s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
-        if (fs == RaylibShaders.UnlitFragment || vs == RaylibShaders.SkyVertex) { }
-        else litShaderOk = ok;
         return s;
     }
 
@@ -395,6 +395,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         };
         Transform ct = cam.transform;
         Vector3 camPos = ct.position, right = ct.right, up = ct.up;
+        // Smoke and dust take the light of the scene (dark at night); flames and flashes glow as they are.
+        Color lit = Color.white;
+        if (!additive)
+        {
+            Light? sun = _engine.GetSystem<RenderSystem>().sun;
+            Color sky = env.ambientSkyColor * env.ambientIntensity;
+            Color sunlight = sun != null ? sun.color * (sun.intensity * 0.6f) : Color.black;
+            lit = new Color(MathF.Min(1f, sky.r + sunlight.r), MathF.Min(1f, sky.g + sunlight.g), MathF.Min(1f, sky.b + sunlight.b));
+        }
         Matrix4x4 local = ps.transform.localToWorldMatrix;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
@@ -402,6 +411,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         {
             if (i % 1024 == 0) Rlgl.CheckRenderBatchLimit(4 * 1024);
             ps.Describe(i, local, out Vector3 pos, out Vector3 vel, out float size, out Color color);
+            color = new Color(color.r * lit.r, color.g * lit.g, color.b * lit.b, color.a);
             if (env.fog)
             {
                 float f = Mathf.Clamp01((Vector3.Distance(pos, camPos) - env.fogStartDistance) / MathF.Max(0.001f, env.fogEndDistance - env.fogStartDistance));

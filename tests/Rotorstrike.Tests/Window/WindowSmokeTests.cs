@@ -24,7 +24,9 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
         catch (IOException) { }
     }
 
-    private (int code, string output, string errors) RunGame(string? display, params string[] args)
+    private (int code, string output, string errors) RunGame(string? display, params string[] args) => RunGame(display, null, args);
+
+    private (int code, string output, string errors) RunGame(string? display, (string name, string value)? variable, params string[] args)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Rotorstrike.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -39,6 +41,7 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
         start.ArgumentList.Add(Path.Combine(_folder, "data"));
         start.Environment["DISPLAY"] = display ?? "";
         start.Environment["WAYLAND_DISPLAY"] = "";
+        if (variable.HasValue) start.Environment[variable.Value.name] = variable.Value.value;
         using Process p = Process.Start(start)!;
         var output = new StringBuilder();
         var errors = new StringBuilder();
@@ -81,6 +84,25 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
         string shot = Path.Combine(_folder, "check.png");
         (int code, string output, string errors) = RunGame(_display.display, "--scene", "WindowCheck", "--frames", "20", "--screenshot", shot);
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.DoesNotContain("[error]", errors);
+        AssertRedCubeOnTheRight(shot);
+    }
+
+    [Fact]
+    public void A_shader_that_does_not_compile_falls_back_to_unlit_drawing_with_one_error_line()
+    {
+        string shot = Path.Combine(_folder, "fallback.png");
+        (int code, string output, string errors) = RunGame(_display.display, ("ROTORSTRIKE_SHADER_FAULT", "lit"),
+            "--scene", "WindowCheck", "--frames", "20", "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        string[] errorLines = errors.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+        Assert.Single(errorLines);
+        Assert.Contains("lit shader", errorLines[0]);
+        AssertRedCubeOnTheRight(shot);
+    }
+
+    private static void AssertRedCubeOnTheRight(string shot)
+    {
         PngImage image = PngImage.Load(shot);
         long sumX = 0, count = 0;
         for (int y = 0; y < image.height; y++)
@@ -93,10 +115,12 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
         Assert.True(sumX / count > image.width / 2, $"the red cube is on the left (x {sumX / count}): the picture is mirrored");
     }
 
-    [Fact]
-    public void Without_a_display_the_game_ends_with_one_clear_message_and_exit_code_1()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")]
+    public void Without_a_display_the_game_ends_with_one_clear_message_and_exit_code_1(string? display)
     {
-        (int code, string output, string errors) = RunGame(null, "--scene", "Gallery", "--frames", "10");
+        (int code, string output, string errors) = RunGame(display, "--scene", "Gallery", "--frames", "10");
         Assert.Equal(1, code);
         string[] lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines);

@@ -37,15 +37,15 @@ public sealed class GalleryDayNight : Behaviour
             env.skyHorizonColor = new Color(0.93f, 0.89f, 0.78f);
             env.skyGroundColor = new Color(0.72f, 0.64f, 0.5f);
             env.fogColor = new Color(0.9f, 0.87f, 0.78f);
-            env.ambientSkyColor = new Color(0.56f, 0.62f, 0.74f);
-            env.ambientGroundColor = new Color(0.46f, 0.40f, 0.31f);
+            env.ambientSkyColor = new Color(0.5f, 0.56f, 0.68f);
+            env.ambientGroundColor = new Color(0.42f, 0.36f, 0.28f);
             env.fogStartDistance = 70f;
             env.fogEndDistance = 330f;
             env.sunGlow = 1f;
             if (sun != null)
             {
                 sun.color = new Color(1f, 0.9f, 0.72f);
-                sun.intensity = 0.9f;
+                sun.intensity = 0.82f;
                 sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
             }
         }

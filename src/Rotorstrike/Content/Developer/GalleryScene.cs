@@ -102,7 +102,7 @@ public static class GalleryScene
             byte a = d < 31f ? (byte)255 : (byte)0;
             if (ring) sign.SetPixel(x, y, 230, 60, 45, a); else sign.SetPixel(x, y, 250, 245, 235, a);
         }
-        var signMat = new Material("Sign", Color.white, RenderMode.Transparent) { mainTexture = sign, unlit = true, doubleSided = true };
+        var signMat = new Material("Sign", Color.white, RenderMode.Transparent) { mainTexture = sign, doubleSided = true };
         GameObject board = ModelBuilder.Solid("Billboard", Meshes.Quad(4f, 4f), signMat, new Vector3(0f, 10f, 0f));
         board.AddComponent<Billboard>();
     }
