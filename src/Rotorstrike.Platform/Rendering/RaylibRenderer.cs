@@ -405,8 +405,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             lit = new Color(MathF.Min(1f, sky.r + sunlight.r), MathF.Min(1f, sky.g + sunlight.g), MathF.Min(1f, sky.b + sunlight.b));
         }
         Matrix4x4 local = ps.transform.localToWorldMatrix;
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(Quads);
+        BeginTextured(Quads, texture);
         for (int i = 0; i < count; i++)
         {
             if (i % 1024 == 0) Rlgl.CheckRenderBatchLimit(4 * 1024);
@@ -483,8 +482,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             switch (c.kind)
             {
                 case DrawList2D.Kind.Triangles:
-                    Rlgl.SetTexture(RaylibGpuTexture.Resolve(c.texture));
-                    Rlgl.Begin(Triangles);
+                    BeginTextured(Triangles, RaylibGpuTexture.Resolve(c.texture));
                     for (int v = 0; v < c.vertexCount; v++)
                     {
                         if (v % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
@@ -515,6 +513,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             }
         }
         if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Starts a run of rlgl's batch with a texture. Changing the primitive resets the batch's texture,
+    /// so the texture is set on both sides of the change.
+    /// </summary>
+    private static void BeginTextured(int mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     private static void Scissor(Rect r) =>

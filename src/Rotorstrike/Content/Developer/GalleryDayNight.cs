@@ -14,6 +14,7 @@ public sealed class GalleryDayNight : Behaviour
     public float cycleSeconds = 30f;
     public bool night;
     private float _since;
+    private Texture2D? _barTexture;
 
     protected override void Start() => Apply();
 
@@ -70,9 +71,31 @@ public sealed class GalleryDayNight : Behaviour
         foreach (Light lamp in lamps) lamp.enabled = night;
     }
 
+    /// <summary>A dark panel and an amber bar through the interface draw list, under the overlay labels.</summary>
+    protected override void LateUpdate()
+    {
+        DrawList2D list = gameObject.engine.GetSystem<DrawList2D>();
+        list.AddQuad(null, new Rect(10f, 10f, 270f, 92f), new Rect(0f, 0f, 1f, 1f), new Color(0.05f, 0.06f, 0.08f, 0.55f));
+        _barTexture ??= BarTexture();
+        float fill = 0.5f + 0.5f * MathF.Sin(Time.time * 0.7f);
+        list.AddQuad(null, new Rect(20f, 76f, 250f, 14f), new Rect(0f, 0f, 1f, 1f), new Color(0f, 0f, 0f, 0.5f));
+        list.PushClip(new Rect(20f, 76f, 250f * fill, 14f));
+        list.AddQuad(_barTexture, new Rect(20f, 76f, 250f, 14f), new Rect(0f, 0f, 1f, 1f), Color.white);
+        list.PopClip();
+    }
+
+    private static Texture2D BarTexture()
+    {
+        var t = new Texture2D("GalleryBar", 64, 4);
+        for (int x = 0; x < 64; x++)
+        for (int y = 0; y < 4; y++)
+            t.SetPixel(x, y, (byte)(230 + x / 4), (byte)(120 + x * 2), 30, 255);
+        return t;
+    }
+
     protected override void OnGUI()
     {
         GUI.Label(new Rect(20f, 16f, 600f, 30f), night ? "Gallery · night" : "Gallery · day", Title);
-        GUI.Label(new Rect(20f, 44f, 600f, 24f), "N: day / night", Hint);
+        GUI.Label(new Rect(20f, 44f, 600f, 24f), "N: day / night   L: debug lines", Hint);
     }
 }

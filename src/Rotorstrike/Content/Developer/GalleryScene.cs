@@ -39,6 +39,10 @@ public static class GalleryScene
         BuildEffects(terrain);
         var lamps = BuildLamps();
 
+        var axes = new GameObject("Axes");
+        axes.transform.position = new Vector3(0f, 3.2f, 0f);
+        axes.AddComponent<GalleryAxes>();
+
         var controller = new GameObject("DayNight").AddComponent<GalleryDayNight>();
         controller.sun = sunLight;
         controller.lamps.AddRange(lamps);
@@ -82,8 +86,8 @@ public static class GalleryScene
         ];
         for (int i = 0; i < shapes.Length; i++)
         {
-            float a = (i - (shapes.Length - 1) * 0.5f) * 17f * Mathf.Deg2Rad;
-            var basePos = new Vector3(MathF.Sin(a) * 17f, 3f, -MathF.Cos(a) * 17f);
+            float a = (20f + (i - (shapes.Length - 1) * 0.5f) * 17f) * Mathf.Deg2Rad;
+            var basePos = new Vector3(MathF.Sin(a) * 17f, 3f, MathF.Cos(a) * 17f);
             ModelBuilder.Solid("Pedestal " + shapes[i].name, pedestal, stone, basePos + new Vector3(0f, 0.5f, 0f));
             var mat = new Material(shapes[i].name, Color.FromHex(shapes[i].colour)) { doubleSided = shapes[i].name == "Plane" };
             float lift = shapes[i].name switch { "Cone" => 1f, "Plane" => 1.6f, _ => 2.5f };
@@ -227,7 +231,8 @@ public static class GalleryScene
         ];
         for (int i = 0; i < effects.Length; i++)
         {
-            float a = (i - (effects.Length - 1) * 0.5f) * 22f * Mathf.Deg2Rad;
+            // Round the side of the valley the camera starts on, so the effects are seen up close.
+            float a = (200f + (i - (effects.Length - 1) * 0.5f) * 20f) * Mathf.Deg2Rad;
             var at = new Vector3(MathF.Sin(a) * 19f, 0f, MathF.Cos(a) * 19f);
             at.Y = terrain.SampleHeight(at);
             ParticleSystem ps = effects[i].ps;

@@ -17,5 +17,19 @@ public static class WindowCheckScene
         sun.transform.rotation = Quat.Euler(40f, 20f, 0f);
         var red = new Material("CheckRed", new Color(1f, 0.05f, 0.05f)) { unlit = true };
         ModelBuilder.Solid("RedCube", Meshes.Box(Vector3.One * 2f), red, new Vector3(4f, 0f, 12f));
+
+        // World axes as debug lines from a point below the view's centre.
+        var axes = new GameObject("Axes");
+        axes.transform.position = new Vector3(0f, -3f, 10f);
+        axes.AddComponent<GalleryAxes>().length = 3f;
+        axes.engine.GetSystem<DebugLines>().visible = true;
+
+        // A second view in the top-right corner, drawn after the first: the cube seen from above.
+        var inset = new GameObject("Inset Camera").AddComponent<Camera>();
+        inset.depth = 1f;
+        inset.rect = new Rect(0.75f, 0f, 0.25f, 0.25f);
+        inset.clearFlags = CameraClearFlags.Skybox;
+        inset.transform.position = new Vector3(4f, 10f, 12f);
+        inset.transform.rotation = Quat.Euler(90f, 0f, 0f);
     }
 }
