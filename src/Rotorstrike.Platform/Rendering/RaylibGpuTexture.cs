@@ -33,4 +33,10 @@ internal sealed unsafe class RaylibGpuTexture
         }
         return gpu.id;
     }
+
+    public void Release()
+    {
+        if (id != 0) Rlgl.UnloadTexture(id);
+        id = 0;
+    }
 }

@@ -38,6 +38,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private Locations _loc;
     private SkyLocations _skyLoc;
     private bool _disposed;
+    private bool _inLit;
+    private int _framesSinceSweep;
+
+    // Meshes and textures are plain objects the game drops when a scene goes; their GPU copies are
+    // found through weak references and released a little later.
+    private readonly List<(WeakReference<Mesh> mesh, RaylibGpuMesh gpu)> _uploadedMeshes = new();
+    private readonly List<(WeakReference<Texture2D> texture, RaylibGpuTexture gpu)> _uploadedTextures = new();
 
     /// <summary>Draw calls submitted in the last frame (batches, sky, particle flushes excluded).</summary>
     public int drawCalls { get; private set; }
@@ -145,6 +152,36 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         DrawOverlay();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (++_framesSinceSweep >= 600) Sweep();
+    }
+
+    /// <summary>Releases the GPU copies of meshes and textures nothing refers to any more.</summary>
+    private void Sweep()
+    {
+        _framesSinceSweep = 0;
+        for (int i = _uploadedMeshes.Count - 1; i >= 0; i--)
+        {
+            if (_uploadedMeshes[i].mesh.TryGetTarget(out _)) continue;
+            _uploadedMeshes[i].gpu.Release();
+            _uploadedMeshes.RemoveAt(i);
+        }
+        for (int i = _uploadedTextures.Count - 1; i >= 0; i--)
+        {
+            if (_uploadedTextures[i].texture.TryGetTarget(out _)) continue;
+            _uploadedTextures[i].gpu.Release();
+            _uploadedTextures.RemoveAt(i);
+        }
+    }
+
+    private uint TextureId(Texture2D? texture)
+    {
+        if (texture != null && texture.backendHandle is not RaylibGpuTexture)
+        {
+            var gpu = new RaylibGpuTexture();
+            texture.backendHandle = gpu;
+            _uploadedTextures.Add((new WeakReference<Texture2D>(texture), gpu));
+        }
+        return RaylibGpuTexture.Resolve(texture);
     }
 
     // ---- 3D ----------------------------------------------------------------------------------
@@ -247,8 +284,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         if (partial) Rlgl.DisableScissorTest();
     }
 
-    private bool _inLit;
-
     private void BeginLit(RenderSystem system, Camera cam, RenderEnvironment env, in Matrix4x4 viewProj, Vector3 sunDir, Vector3 sunColor)
     {
         Rlgl.DrawRenderBatchActive();
@@ -305,6 +340,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         {
             gpu = new RaylibGpuMesh();
             mesh.backendHandle = gpu;
+            _uploadedMeshes.Add((new WeakReference<Mesh>(mesh), gpu));
         }
         if (gpu.version != mesh.version) gpu.Upload(mesh, _instanceVbo);
         if (gpu.vertexCount == 0) return;
@@ -313,7 +349,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         SetInt(_loc.unlit, material.unlit ? 1 : 0);
         float k = MathF.Tau / MathF.Max(0.1f, material.waveLength);
         SetVec3(_loc.wave, new Vector3(material.waveHeight, k, material.waveSpeed));
-        Rlgl.EnableTexture(RaylibGpuTexture.Resolve(material.mainTexture));
+        Rlgl.EnableTexture(TextureId(material.mainTexture));
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         Rlgl.EnableVertexArray(gpu.vao);
@@ -389,9 +425,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.DisableBackfaceCulling();
         uint texture = look.texture switch
         {
-            ParticleTexture.Glow => RaylibGpuTexture.Resolve(_glow),
+            ParticleTexture.Glow => TextureId(_glow),
             ParticleTexture.Square => Rlgl.GetTextureIdDefault(),
-            _ => RaylibGpuTexture.Resolve(_softDot),
+            _ => TextureId(_softDot),
         };
         Transform ct = cam.transform;
         Vector3 camPos = ct.position, right = ct.right, up = ct.up;
@@ -482,7 +518,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             switch (c.kind)
             {
                 case DrawList2D.Kind.Triangles:
-                    BeginTextured(Triangles, RaylibGpuTexture.Resolve(c.texture));
+                    BeginTextured(Triangles, TextureId(c.texture));
                     for (int v = 0; v < c.vertexCount; v++)
                     {
                         if (v % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
@@ -574,6 +610,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         if (_disposed) return;
         _disposed = true;
         _text.Dispose();
+        foreach ((_, RaylibGpuMesh gpu) in _uploadedMeshes) gpu.Release();
+        foreach ((_, RaylibGpuTexture gpu) in _uploadedTextures) gpu.Release();
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         if (_skyVao != 0) Rlgl.UnloadVertexArray(_skyVao);
         Raylib.UnloadShader(_lit);
