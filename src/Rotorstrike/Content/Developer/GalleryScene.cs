@@ -27,7 +27,7 @@ public static class GalleryScene
         camObject.AddComponent<AudioListener>();
         camObject.AddComponent<GalleryOrbitCamera>();
 
-        HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 85);
+        HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 73);
         var ground = new Material("Ground");
         GameObject terrainObject = TerrainBuilder.Build("Terrain", field, ground, Vector3.Zero, null, 6);
         Terrain terrain = terrainObject.GetComponent<Terrain>()!;
@@ -199,7 +199,7 @@ public static class GalleryScene
         var root = new GameObject("Props");
         uint seed = 12345;
         int placed = 0;
-        for (int attempt = 0; attempt < 2000 && placed < 300; attempt++)
+        for (int attempt = 0; attempt < 2000 && placed < 240; attempt++)
         {
             float x = (Next(ref seed) - 0.5f) * 360f, z = (Next(ref seed) - 0.5f) * 360f;
             float r = MathF.Sqrt(x * x + z * z);
