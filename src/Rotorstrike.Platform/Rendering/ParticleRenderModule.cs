@@ -20,9 +20,6 @@ public sealed class ParticleRenderModule
     public float sizeAtBirth = 1f;
     public float sizeAtDeath = 1f;
 
-    /// <summary>Draw order among effects at the same distance; higher draws later.</summary>
-    public int sortingFudge;
-
     public Color ColorAt(float t)
     {
         return t < 0.5f ? Color.Lerp(colorAtBirth, colorAtMiddle, t * 2f) : Color.Lerp(colorAtMiddle, colorAtDeath, t * 2f - 1f);

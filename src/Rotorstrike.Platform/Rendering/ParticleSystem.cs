@@ -162,7 +162,6 @@ public sealed class ParticleSystem : Behaviour
 
     private void EmitFor(float dt, in Matrix4x4 m)
     {
-        float start = _time;
         float end = _time + dt;
         float cycle = MathF.Max(1e-3f, main.duration);
         if (!main.loop && end >= cycle) end = cycle;
@@ -179,7 +178,6 @@ public sealed class ParticleSystem : Behaviour
             }
             if (end < cycle || !main.loop) break;
             end -= cycle;
-            start = 0f;
             _nextBurst = 0;
         }
         if (emission.enabled)
@@ -203,7 +201,6 @@ public sealed class ParticleSystem : Behaviour
         _lastPosition = m.Translation;
         _time = end;
         if (!main.loop && _time >= cycle) _emitting = false;
-        _ = start;
     }
 
     private void Spawn(in Matrix4x4 m, float age, Vector3 worldOffset = default)

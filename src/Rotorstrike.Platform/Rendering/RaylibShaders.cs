@@ -130,7 +130,7 @@ internal static class RaylibShaders
             vec4 b = uInvViewProj * vec4(vNdc, 1.0, 1.0);
             vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
             float h = dir.y;
-            vec3 c = h > 0.0 ? mix(uHorizon, uTop, pow(h, 0.55)) : mix(uHorizon, uGround, pow(min(-h * 3.0, 1.0), 0.5));
+            vec3 c = h > 0.0 ? mix(uHorizon, uTop, pow(h, 0.4)) : mix(uHorizon, uGround, pow(min(-h * 3.0, 1.0), 0.5));
             float s = max(dot(dir, uSunDir), 0.0);
             c += uSunColor * uGlow * (pow(s, 900.0) * 1.4 + pow(s, 24.0) * 0.22 + pow(s, 4.0) * 0.06);
             fragColor = vec4(c, 1.0);

@@ -74,8 +74,9 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
 
         (double r, double g, double b) top = Mean(image, 0, image.height / 12);
         (double r, double g, double b) bottom = Mean(image, image.height * 3 / 4, image.height);
-        Assert.True(top.b > top.r + 15, $"the top of the picture should be blue sky, mean {top}");
+        Assert.True(top.b > top.r + 5, $"the top of the picture should be blue sky, mean {top}");
         Assert.True(bottom.r + bottom.g > 2 * bottom.b + 40, $"the bottom should be warm ground, mean {bottom}");
+        Assert.True(top.b - top.r > bottom.b - bottom.r + 40, $"the top {top} should be much bluer than the bottom {bottom}");
     }
 
     [Fact]

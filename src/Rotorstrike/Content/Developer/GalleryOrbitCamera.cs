@@ -3,7 +3,7 @@ namespace Rotorstrike.Content.Developer;
 /// <summary>Circles slowly around a point, looking at it.</summary>
 public sealed class GalleryOrbitCamera : Behaviour
 {
-    public Vector3 target = new(0f, 4f, 0f);
+    public Vector3 target = new(0f, 7f, 0f);
     public float radius = 46f;
     public float height = 15f;
     public float degreesPerSecond = 4f;

@@ -34,7 +34,7 @@ public static class GalleryScene
         WaterSurface.Build("Lake", 110f, 36, new Vector3(LakeCentre.X, WaterLevel, LakeCentre.Y));
 
         BuildShowcase();
-        BuildModels(scene);
+        BuildModels();
         BuildProps(terrain);
         BuildEffects(terrain);
         var lamps = BuildLamps();
@@ -60,7 +60,7 @@ public static class GalleryScene
         float h = 3.6f * MathF.Sin(x * 0.043f + 0.7f) * MathF.Cos(z * 0.037f) + 2.4f * MathF.Sin(x * 0.081f + z * 0.063f)
                   + 1.2f * MathF.Sin(x * 0.15f - z * 0.12f) + 4f;
         float r = MathF.Sqrt(x * x + z * z);
-        h += 34f * Mathf.SmoothStep(0f, 1f, (r - 70f) / 80f) * (0.65f + 0.35f * MathF.Sin(x * 0.06f + z * 0.045f));
+        h += 20f * Mathf.SmoothStep(0f, 1f, (r - 85f) / 80f) * (0.65f + 0.35f * MathF.Sin(x * 0.06f + z * 0.045f));
         float lx = x - LakeCentre.X, lz = z - LakeCentre.Y;
         h -= 13f * MathF.Exp(-(lx * lx + lz * lz) / 700f);
         float centre = Mathf.SmoothStep(0f, 1f, (r - 22f) / 18f);
@@ -111,7 +111,7 @@ public static class GalleryScene
         board.AddComponent<Billboard>();
     }
 
-    private static void BuildModels(Scene scene)
+    private static void BuildModels()
     {
         Color olive = Color.FromHex(0x6B7A3A), dark = Color.FromHex(0x3A3F2E), glass = new(0.55f, 0.75f, 0.85f, 0.7f);
         var body = new Material("HeliBody", olive);
@@ -121,7 +121,7 @@ public static class GalleryScene
         var missileMat = new Material("Missile", Color.FromHex(0xE8E4DA));
 
         var heli = new ModelBuilder("Helicopter", new Vector3(0f, 13f, 10f));
-        Transform hull = heli.Part("Body", Meshes.Capsule(1.4f, 6.5f, 10), body, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        heli.Part("Body", Meshes.Capsule(1.4f, 6.5f, 10), body, Vector3.Zero, new Vector3(90f, 0f, 0f));
         heli.Part("Canopy", Meshes.Sphere(1.25f, 10, 6), canopy, new Vector3(0f, 0.55f, 2.3f), null, new Vector3(1f, 0.8f, 1.3f));
         heli.Part("TailBoom", Meshes.Box(new Vector3(0.5f, 0.6f, 6f)), body, new Vector3(0f, 0.3f, -5.5f));
         heli.Part("Fin", Meshes.Wedge(new Vector3(0.25f, 2.2f, 1.6f)), body, new Vector3(0f, 1.4f, -8.2f));
@@ -151,7 +151,6 @@ public static class GalleryScene
         path.radius = 24f;
         path.degreesPerSecond = -12f;
         path.bob = 1.5f;
-        _ = hull;
         AudioSystem audio = heli.root.engine.GetSystem<AudioSystem>();
         AudioSource rotorSound = heli.root.AddComponent<AudioSource>();
         rotorSound.clip = audio.GetClip(SynthSound.RotorLoop);
@@ -179,7 +178,6 @@ public static class GalleryScene
         ModelBuilder.Solid("PadH1", Meshes.Box(new Vector3(0.7f, 0.05f, 5f)), paint, new Vector3(7.8f, 3.32f, -3f));
         ModelBuilder.Solid("PadH2", Meshes.Box(new Vector3(0.7f, 0.05f, 5f)), paint, new Vector3(10.2f, 3.32f, -3f));
         ModelBuilder.Solid("PadH3", Meshes.Box(new Vector3(2.4f, 0.05f, 0.7f)), paint, new Vector3(9f, 3.32f, -3f));
-        _ = scene;
     }
 
     private static void BuildProps(Terrain terrain)
