@@ -102,7 +102,8 @@ public static class ParticleEffects
     public static ParticleSystem Fire(string name = "Fire")
     {
         ParticleSystem ps = Create(name, playOnAwake: true);
-        Main(ps, duration: 1f, loop: true, life: new(0.5f, 0.9f), speed: new(1.6f, 3f), size: new(1f, 1.5f), Flame, new Color(1f, 0.6f, 0.2f));
+        Main(ps, duration: 1f, loop: true, life: new(0.5f, 0.9f), speed: new(1.6f, 3f), size: new(1f, 1.5f), Flame.WithAlpha(0.6f),
+            new Color(1f, 0.6f, 0.2f, 0.55f));
         ps.emission.rateOverTime = 38f;
         ps.shape.shapeType = ParticleShapeType.Cone;
         ps.shape.axis = Vec3.up;
@@ -115,21 +116,34 @@ public static class ParticleEffects
         return ps;
     }
 
-    /// <summary>An explosion: a fireball, flying debris and a smoke puff (three effects played together).</summary>
+    /// <summary>An explosion: a flash, a fireball, flying debris and a smoke puff (four effects played together).</summary>
     public static ParticleSystem Fireball(string name = "Fireball")
     {
         ParticleSystem ps = Create(name, playOnAwake: true);
-        Main(ps, duration: 2f, loop: false, life: new(0.5f, 1.1f), speed: new(3f, 9f), size: new(2f, 3.2f), Flame, new Color(1f, 0.55f, 0.2f));
+        // Blended rather than added, so the ball keeps its orange against bright daylight ground.
+        Main(ps, duration: 2f, loop: false, life: new(0.5f, 1.1f), speed: new(3f, 9f), size: new(2f, 3.2f), new Color(1f, 0.66f, 0.2f, 0.95f),
+            new Color(1f, 0.42f, 0.1f, 0.9f));
         ps.main.drag = 3f;
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts(new ParticleBurst(0f, 36), new ParticleBurst(0.08f, 14));
         ps.shape.shapeType = ParticleShapeType.Sphere;
         ps.shape.radius = 0.8f;
-        ps.render.blend = RenderMode.Additive;
+        ps.render.blend = RenderMode.Transparent;
         ps.render.texture = ParticleTexture.SoftDot;
         ps.render.sizeAtDeath = 1.8f;
-        ps.render.colorAtMiddle = FlameDeep;
-        ps.render.colorAtDeath = new Color(0.5f, 0.1f, 0.02f, 0f);
+        ps.render.colorAtMiddle = new Color(0.85f, 0.32f, 0.08f, 0.75f);
+        ps.render.colorAtDeath = new Color(0.22f, 0.18f, 0.16f, 0f);
+
+        ParticleSystem core = Child(ps, "Flash");
+        Main(core, duration: 2f, loop: false, life: new(0.12f, 0.25f), speed: new(0.5f, 2f), size: new(3.5f, 5f), new Color(1f, 0.92f, 0.65f, 0.8f),
+            new Color(1f, 0.8f, 0.45f, 0.7f));
+        core.emission.rateOverTime = 0f;
+        core.emission.SetBursts(new ParticleBurst(0f, 6));
+        core.shape.shapeType = ParticleShapeType.Sphere;
+        core.shape.radius = 0.3f;
+        core.render.blend = RenderMode.Additive;
+        core.render.texture = ParticleTexture.Glow;
+        core.render.colorAtDeath = new Color(1f, 0.6f, 0.2f, 0f);
 
         ParticleSystem debris = Child(ps, "Debris");
         Main(debris, duration: 2f, loop: false, life: new(1.4f, 2.2f), speed: new(8f, 16f), size: new(0.25f, 0.5f), new Color(0.22f, 0.2f, 0.18f), new Color(0.42f, 0.36f, 0.3f));

@@ -131,6 +131,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
+        // Registered while enabled, so an effect played before its object woke is drawn too.
+        gameObject.engine.GetSystem<RenderSystem>().Add(this);
         if (main.playOnAwake) Play(false);
     }
 

@@ -16,6 +16,7 @@ public static class GameScenes
 
         list.Add(SceneNames.CoreBench, CoreBenchScene.Build);
         list.Add(SceneNames.Gallery, GalleryScene.Build);
+        list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
     }
 }

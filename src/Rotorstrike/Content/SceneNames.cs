@@ -12,5 +12,6 @@ public static class SceneNames
 
     public const string CoreBench = "CoreBench";
     public const string Gallery = "Gallery";
+    public const string GalleryEffects = "GalleryEffects";
     public const string WindowCheck = "WindowCheck";
 }

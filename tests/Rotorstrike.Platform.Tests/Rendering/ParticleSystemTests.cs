@@ -83,13 +83,32 @@ public class ParticleSystemTests
         ParticleSystem fireball = ParticleEffects.Fireball();
         fireball.gameObject.SetActive(false);
         ParticleSystem[] all = fireball.GetComponentsInChildren<ParticleSystem>(true);
-        Assert.Equal(3, all.Length);
+        Assert.Equal(4, all.Length);
         fireball.gameObject.SetActive(true);
         host.RunFrames(10);
         Assert.All(all, p => Assert.True(p.isPlaying, p.name));
         Assert.True(fireball.particleCount > 0);
         fireball.gameObject.SetActive(false);
         Assert.All(all, p => Assert.Equal(0, p.particleCount));
+    }
+
+    [Fact]
+    public void An_effect_played_while_its_scene_is_being_built_is_drawn_once_awake()
+    {
+        using var host = new HeadlessHost();
+        host.engine.scenes.buildList.Add("Built", _ =>
+        {
+            ParticleSystem early = ParticleEffects.Sparks();
+            early.main.loop = true;
+            early.Play();
+            new GameObject("Cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>().transform.position = new Vector3(0f, 1f, -10f);
+        });
+        host.LoadScene("Built");
+        host.RunFrames(2);
+        var queue = new RenderQueue();
+        host.engine.GetSystem<RenderSystem>().Collect(Camera.main!, queue);
+        Assert.Equal(1, queue.transparentCount);
+        Assert.NotNull(queue.Transparent(0).particles);
     }
 
     [Fact]
