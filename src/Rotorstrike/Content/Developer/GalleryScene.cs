@@ -35,6 +35,8 @@ public static class GalleryScene
 
         BuildShowcase();
         BuildModels();
+        BuildBase(terrain);
+        BuildWarship();
         BuildProps(terrain);
         BuildEffects(terrain);
         var lamps = BuildLamps();
@@ -180,6 +182,59 @@ public static class GalleryScene
         ModelBuilder.Solid("PadH3", Meshes.Box(new Vector3(2.4f, 0.05f, 0.7f)), paint, new Vector3(9f, 3.32f, -3f));
     }
 
+    /// <summary>A walled compound with buildings, a watchtower and a flag that waves (an animator on a loop).</summary>
+    private static void BuildBase(Terrain terrain)
+    {
+        var centre = new Vector3(-34f, 0f, 26f);
+        centre.Y = terrain.SampleHeight(centre) - 0.2f;
+        var wall = new Material("Wall", Color.FromHex(0xC9B48E));
+        var roof = new Material("Roof", Color.FromHex(0xA0523D));
+        var metal = new Material("Metal", Color.FromHex(0x5C5F58));
+        var flagCloth = new Material("Flag", Color.FromHex(0xD83A2E)) { doubleSided = true };
+        var compound = new ModelBuilder("Base", centre);
+        compound.root.transform.rotation = Quat.Euler(0f, 25f, 0f);
+        const float half = 9f;
+        compound.Part("WallNorth", Meshes.Box(new Vector3(half * 2f, 2.2f, 0.6f)), wall, new Vector3(0f, 1.1f, half));
+        compound.Part("WallSouthLeft", Meshes.Box(new Vector3(half * 0.75f, 2.2f, 0.6f)), wall, new Vector3(-half * 0.62f, 1.1f, -half));
+        compound.Part("WallSouthRight", Meshes.Box(new Vector3(half * 0.75f, 2.2f, 0.6f)), wall, new Vector3(half * 0.62f, 1.1f, -half));
+        compound.Part("WallEast", Meshes.Box(new Vector3(0.6f, 2.2f, half * 2f)), wall, new Vector3(half, 1.1f, 0f));
+        compound.Part("WallWest", Meshes.Box(new Vector3(0.6f, 2.2f, half * 2f)), wall, new Vector3(-half, 1.1f, 0f));
+        compound.Part("Barracks", Meshes.Box(new Vector3(7f, 3f, 4f)), wall, new Vector3(-3f, 1.5f, 4f));
+        compound.Part("BarracksRoof", Meshes.Wedge(new Vector3(7.4f, 1.4f, 2.2f)), roof, new Vector3(-3f, 3.7f, 5f));
+        compound.Part("BarracksRoofBack", Meshes.Wedge(new Vector3(7.4f, 1.4f, 2.2f)), roof, new Vector3(-3f, 3.7f, 3f), new Vector3(0f, 180f, 0f));
+        compound.Part("Depot", Meshes.Box(new Vector3(4f, 2.4f, 4f)), wall, new Vector3(4.5f, 1.2f, 3.5f));
+        compound.Part("Tank", Meshes.Cylinder(1.2f, 2.6f, 10), metal, new Vector3(5f, 1.3f, -4f));
+        Transform tower = compound.Part("Tower", Meshes.Cylinder(0.9f, 6f, 8), wall, new Vector3(-6.5f, 3f, -6f));
+        compound.Part("TowerRoof", Meshes.Cone(1.6f, 1.6f, 8), roof, new Vector3(0f, 3f, 0f), null, null, tower);
+        Transform pole = compound.Part("FlagPole", Meshes.Cylinder(0.08f, 7f, 6), metal, new Vector3(2f, 3.5f, -3f));
+        Transform flag = compound.Pivot("Flag", new Vector3(0f, 2.8f, 0f), null, pole);
+        compound.Part("Cloth", Meshes.Quad(2.2f, 1.3f), flagCloth, new Vector3(1.1f, 0f, 0f), null, null, flag);
+
+        var wave = new AnimationClip("Wave",
+            new AnimationTrack("FlagPole/Flag", AnimationProperty.LocalEulerAngles,
+                new Keyframe(0f, new Vector3(0f, -12f, 0f)), new Keyframe(0.7f, new Vector3(0f, 14f, 0f)), new Keyframe(1.4f, new Vector3(0f, -12f, 0f))))
+        { loop = true };
+        compound.root.AddComponent<Animator>().runtimeAnimatorController = new AnimatorController("Flag").AddState(wave);
+    }
+
+    /// <summary>A grey warship on the lake with a turning gun turret.</summary>
+    private static void BuildWarship()
+    {
+        var grey = new Material("ShipGrey", Color.FromHex(0x7D8A93));
+        var dark = new Material("ShipDark", Color.FromHex(0x4A545B));
+        var deck = new Material("ShipDeck", Color.FromHex(0x9C8F7A));
+        var ship = new ModelBuilder("Warship", new Vector3(LakeCentre.X + 6f, WaterLevel - 0.2f, LakeCentre.Y - 4f));
+        ship.root.transform.rotation = Quat.Euler(0f, -40f, 0f);
+        ship.Part("Hull", Meshes.Box(new Vector3(3.4f, 1.6f, 12f)), grey, new Vector3(0f, 0.6f, 0f));
+        ship.Part("Bow", Meshes.Wedge(new Vector3(3.4f, 1.6f, 3f)), grey, new Vector3(0f, 0.6f, 7.5f), new Vector3(0f, 180f, 0f));
+        ship.Part("Deck", Meshes.Box(new Vector3(3.2f, 0.1f, 11.8f)), deck, new Vector3(0f, 1.45f, 0f));
+        ship.Part("Bridge", Meshes.Box(new Vector3(2.4f, 1.8f, 3f)), grey, new Vector3(0f, 2.4f, -1.5f));
+        ship.Part("Mast", Meshes.Cylinder(0.1f, 3f, 6), dark, new Vector3(0f, 4.6f, -1.5f));
+        Transform turret = ship.Part("Turret", Meshes.Cylinder(0.8f, 0.6f, 8), dark, new Vector3(0f, 1.8f, 3.6f));
+        ship.Part("Gun", Meshes.Cylinder(0.1f, 2.4f, 6), dark, new Vector3(0f, 0.1f, 1.4f), new Vector3(90f, 0f, 0f), null, turret);
+        turret.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = new Vector3(0f, -18f, 0f);
+    }
+
     private static void BuildProps(Terrain terrain)
     {
         Mesh trunk = Meshes.Cylinder(0.35f, 2f, 5, Color.FromHex(0x7A5A3A));
@@ -203,6 +258,7 @@ public static class GalleryScene
             float r = MathF.Sqrt(x * x + z * z);
             float h = terrain.SampleHeight(new Vector3(x, 0f, z));
             if (r < 30f || h < WaterLevel + 0.8f || r > 185f) continue;
+            if (Vector2.Distance(new Vector2(x, z), new Vector2(-34f, 26f)) < 14f) continue;
             float pick = Next(ref seed);
             Mesh mesh = pick < 0.6f ? tree : pick < 0.8f ? bush : rock;
             float scale = 0.8f + Next(ref seed) * 0.7f;
