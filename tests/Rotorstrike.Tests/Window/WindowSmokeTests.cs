@@ -62,9 +62,12 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
     public void The_gallery_draws_a_real_picture_with_sky_above_and_ground_below()
     {
         string shot = Path.Combine(_folder, "gallery.png");
-        (int code, string output, string errors) = RunGame(_display.display, "--scene", "Gallery", "--frames", "300", "--screenshot", shot);
+        (int code, string output, string errors) = RunGame(_display.display, "--scene", "Gallery", "--frames", "300", "--screenshot", shot, "--bench");
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Contains("exit: scene=Gallery frames=300", output);
+        string bench = output.Split('\n').Single(l => l.StartsWith("bench:", StringComparison.Ordinal));
+        Assert.Matches(@" fps_p50=[1-9]", bench);
+        Assert.Contains(" alloc_bytes_per_frame=0 ", bench);
         PngImage image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.width, image.height));
 
