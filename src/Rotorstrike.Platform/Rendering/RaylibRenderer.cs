@@ -51,7 +51,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
 
     private struct Locations
     {
-        public int viewProj, time, wave, tex, color, emission, unlit, camPos, sunDir, sunColor, ambSky, ambGround, fogColor, fog,
+        public int viewProj, time, wave, tex, useTex, color, emission, unlit, camPos, sunDir, sunColor, ambSky, ambGround, fogColor, fog,
             lightCount, lightPos, lightColor;
     }
 
@@ -84,7 +84,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         if (!_skyOk) Log.Error("The sky shader failed to compile; cameras clear to the horizon colour.");
         _loc = new Locations
         {
-            viewProj = Loc(_lit, "uViewProj"), time = Loc(_lit, "uTime"), wave = Loc(_lit, "uWave"), tex = Loc(_lit, "uTex"),
+            viewProj = Loc(_lit, "uViewProj"), time = Loc(_lit, "uTime"), wave = Loc(_lit, "uWave"), tex = Loc(_lit, "uTex"), useTex = Loc(_lit, "uUseTex"),
             color = Loc(_lit, "uColor"), emission = Loc(_lit, "uEmission"), unlit = Loc(_lit, "uUnlit"), camPos = Loc(_lit, "uCamPos"),
             sunDir = Loc(_lit, "uSunDir"), sunColor = Loc(_lit, "uSunColor"), ambSky = Loc(_lit, "uAmbSky"),
             ambGround = Loc(_lit, "uAmbGround"), fogColor = Loc(_lit, "uFogColor"), fog = Loc(_lit, "uFog"),
@@ -349,6 +349,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         SetInt(_loc.unlit, material.unlit ? 1 : 0);
         float k = MathF.Tau / MathF.Max(0.1f, material.waveLength);
         SetVec3(_loc.wave, new Vector3(material.waveHeight, k, material.waveSpeed));
+        SetInt(_loc.useTex, material.mainTexture != null ? 1 : 0);
         Rlgl.EnableTexture(TextureId(material.mainTexture));
         if (material.doubleSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();

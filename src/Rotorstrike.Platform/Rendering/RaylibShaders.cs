@@ -39,6 +39,7 @@ internal static class RaylibShaders
         in vec4 vColor;
         in vec2 vUV;
         uniform sampler2D uTex;
+        uniform int uUseTex;
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform int uUnlit;
@@ -59,7 +60,9 @@ internal static class RaylibShaders
             vec3 n = normalize(cross(dFdx(vWorld), dFdy(vWorld)));
             vec3 toCam = uCamPos - vWorld;
             if (dot(n, toCam) < 0.0) n = -n;
-            vec4 base = texture(uTex, vUV) * vColor * uColor;
+            // Sampling costs a software rasterizer dearly; most surfaces have no texture.
+            vec4 base = vColor * uColor;
+            if (uUseTex == 1) base *= texture(uTex, vUV);
             vec3 c = base.rgb;
             if (uUnlit == 0)
             {

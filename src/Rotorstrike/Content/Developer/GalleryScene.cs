@@ -29,7 +29,7 @@ public static class GalleryScene
 
         HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 73);
         var ground = new Material("Ground");
-        GameObject terrainObject = TerrainBuilder.Build("Terrain", field, ground, Vector3.Zero, null, 6);
+        GameObject terrainObject = TerrainBuilder.Build("Terrain", field, ground, Vector3.Zero, null, 4);
         Terrain terrain = terrainObject.GetComponent<Terrain>()!;
         WaterSurface.Build("Lake", 110f, 36, new Vector3(LakeCentre.X, WaterLevel, LakeCentre.Y));
 
