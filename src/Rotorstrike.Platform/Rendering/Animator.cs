@@ -21,6 +21,9 @@ public sealed class Animator : Behaviour
     /// <summary>Playback rate; 1 is normal speed.</summary>
     public float speed = 1f;
 
+    /// <summary>Play on real time, so the animation runs while the game is paused (time scale 0).</summary>
+    public bool unscaledTime;
+
     public AnimatorController? runtimeAnimatorController
     {
         get => _controller;
@@ -81,7 +84,7 @@ public sealed class Animator : Behaviour
         if (_clip == null) return;
         float length = _clip.length;
         bool wasDone = _time >= length;
-        _time += Time.deltaTime * speed;
+        _time += (unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
         if (_clip.loop && length > 0f) _time %= length;
         else if (_time > length) _time = length;
         Apply();

@@ -30,4 +30,7 @@ public sealed class ParticleMainModule
     public ParticleSpace simulationSpace = ParticleSpace.World;
     public int maxParticles = 500;
     public float simulationSpeed = 1f;
+
+    /// <summary>Simulate on real time, so the effect runs while the game is paused (time scale 0).</summary>
+    public bool useUnscaledTime;
 }

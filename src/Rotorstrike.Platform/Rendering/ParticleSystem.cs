@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void Update()
     {
         if (!_playing && _count == 0) return;
-        float dt = Time.deltaTime * main.simulationSpeed;
+        float dt = (main.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * main.simulationSpeed;
         if (dt <= 0f) return;
         Simulate(dt);
     }

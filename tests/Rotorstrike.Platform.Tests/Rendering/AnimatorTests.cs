@@ -72,6 +72,19 @@ public class AnimatorTests
         Assert.Equal("Idle", f.animator.currentState);
     }
 
+    [Theory]
+    [InlineData(false, -1f)]
+    [InlineData(true, 0f)]
+    public void A_paused_game_stops_animators_unless_they_run_on_real_time(bool unscaled, float expectedY)
+    {
+        using var f = new Fixture();
+        f.animator.unscaledTime = unscaled;
+        f.animator.Play("RearWheelsOffAnim");
+        Time.timeScale = 0f;
+        f.host.RunSeconds(1.5f);
+        Assert.Equal(expectedY, f.wheel.localPosition.Y, 3);
+    }
+
     [Fact]
     public void A_disabled_animator_leaves_things_still_and_enabling_it_restarts_the_default_state()
     {
