@@ -46,7 +46,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly List<(WeakReference<Mesh> mesh, RaylibGpuMesh gpu)> _uploadedMeshes = new();
     private readonly List<(WeakReference<Texture2D> texture, RaylibGpuTexture gpu)> _uploadedTextures = new();
 
-    /// <summary>Draw calls submitted in the last frame (batches, sky, particle flushes excluded).</summary>
+    /// <summary>Draw calls submitted in the last frame: mesh batches, sky and particle effects.</summary>
     public int drawCalls { get; private set; }
 
     private struct Locations
@@ -79,6 +79,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         {
             Log.Error("The lit shader failed to compile; the world is drawn unlit.");
             _lit = Compile(RaylibShaders.LitVertex, RaylibShaders.UnlitFragment, out _litOk);
+            if (!_litOk) Log.Error("The unlit shader failed to compile too; meshes are not drawn.");
         }
         _sky = Compile(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment, out _skyOk);
         if (!_skyOk) Log.Error("The sky shader failed to compile; cameras clear to the horizon colour.");
@@ -342,6 +343,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
             mesh.backendHandle = gpu;
             _uploadedMeshes.Add((new WeakReference<Mesh>(mesh), gpu));
         }
+        if (!_litOk) return;
         if (gpu.version != mesh.version) gpu.Upload(mesh, _instanceVbo);
         if (gpu.vertexCount == 0) return;
         SetVec4(_loc.color, material.color);
