@@ -6,7 +6,8 @@ namespace Rotorstrike.Platform.Audio;
 /// <summary>The sound device through raylib: one float stereo stream that the mixer fills as it drains.</summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    private const int BlockFrames = 1024;
+    // Two blocks of 2048 frames hold about 90 ms: enough to ride out a slow frame without a gap.
+    private const int BlockFrames = 2048;
 
     private readonly float[] _block = new float[BlockFrames * 2];
     private AudioStream _stream;
