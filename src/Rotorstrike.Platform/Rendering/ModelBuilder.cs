@@ -40,6 +40,59 @@ public sealed class ModelBuilder
         return t;
     }
 
+    /// <summary>
+    /// Merges the model's still parts into one mesh drawn with a single material, so the whole
+    /// model costs one draw. A part stays separate when it is named in <paramref name="keepSeparate"/>
+    /// (with everything below it), when it or a pivot above it carries a behaviour other than a
+    /// renderer (rotors, turrets), or when its material is not plain opaque colour. The merged parts
+    /// keep their objects, with their renderers switched off. Returns the merged object, or null
+    /// when fewer than two parts could merge.
+    /// </summary>
+    public GameObject? CombineStatic(params string[] keepSeparate)
+    {
+        var parts = new List<MeshRenderer>();
+        CollectStill(root.transform, keepSeparate, parts);
+        if (parts.Count < 2) return null;
+        var b = new MeshBuilder();
+        Matrix4x4 toRoot = root.transform.worldToLocalMatrix;
+        foreach (MeshRenderer r in parts)
+        {
+            b.AddMesh(r.mesh!, r.transform.localToWorldMatrix * toRoot, r.sharedMaterial!.color);
+            r.enabled = false;
+        }
+        var merged = new GameObject(root.name + " (combined)");
+        merged.transform.SetParent(root.transform, false);
+        merged.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(root.name);
+        merged.AddComponent<MeshRenderer>().sharedMaterial = new Material(root.name + " (combined)");
+        return merged;
+    }
+
+    private static void CollectStill(Transform t, string[] keep, List<MeshRenderer> into)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            GameObject go = child.gameObject;
+            if (Array.IndexOf(keep, go.name) >= 0 || HasOwnBehaviour(go)) continue;
+            MeshRenderer? r = go.GetComponent<MeshRenderer>();
+            if (r != null && r.enabled && r.mesh != null && r.sharedMaterial is { } m && IsPlain(m)) into.Add(r);
+            CollectStill(child, keep, into);
+        }
+
+        static bool IsPlain(Material m) =>
+            m.renderMode == RenderMode.Opaque && m.mainTexture == null && !m.unlit && !m.doubleSided && m.waveHeight <= 0f &&
+            m.emissionColor.r <= 0f && m.emissionColor.g <= 0f && m.emissionColor.b <= 0f;
+
+        static bool HasOwnBehaviour(GameObject go)
+        {
+            var list = new List<Behaviour>();
+            go.GetComponents(list);
+            foreach (Behaviour b in list)
+                if (b is not Renderer) return true;
+            return false;
+        }
+    }
+
     /// <summary>The named descendant, or null.</summary>
     public Transform? Find(string name) => root.transform.name == name ? root.transform : root.transform.FindDeep(name);
 

@@ -126,6 +126,8 @@ public sealed class RenderSystem : EngineSystem
         queue.Clear();
         Matrix4x4 view = camera.worldToCameraMatrix;
         float near = camera.nearClipPlane, far = camera.farClipPlane, fov = camera.fieldOfView, aspect = camera.aspect;
+        // Past the end of the fog everything is fog colour: nothing there needs drawing.
+        if (environment.fog && environment.fogEndDistance > near) far = MathF.Min(far, environment.fogEndDistance);
         int mask = camera.cullingMask;
         for (int i = 0; i < _renderers.Count; i++)
         {

@@ -39,6 +39,8 @@ public class RenderQueueTests
         f.Add("Seen", box, mat, new Vector3(0f, 0f, 10f));
         f.Add("Behind", box, mat, new Vector3(0f, 0f, -10f));
         f.Add("TooFar", box, mat, new Vector3(0f, 0f, 300f));
+        f.Add("InThickFog", box, mat, new Vector3(0f, 0f, 150f));
+        f.system.environment.fogEndDistance = 120f;
         MeshRenderer off = f.Add("Disabled", box, mat, new Vector3(1f, 0f, 10f));
         off.enabled = false;
         MeshRenderer hiddenObject = f.Add("Inactive", box, mat, new Vector3(2f, 0f, 10f));

@@ -27,11 +27,11 @@ public static class GalleryScene
         camObject.AddComponent<AudioListener>();
         camObject.AddComponent<GalleryOrbitCamera>();
 
-        HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 73);
+        HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 64);
         var ground = new Material("Ground");
         GameObject terrainObject = TerrainBuilder.Build("Terrain", field, ground, Vector3.Zero, null, 4);
         Terrain terrain = terrainObject.GetComponent<Terrain>()!;
-        WaterSurface.Build("Lake", 110f, 36, new Vector3(LakeCentre.X, WaterLevel, LakeCentre.Y));
+        WaterSurface.Build("Lake", 110f, 26, new Vector3(LakeCentre.X, WaterLevel, LakeCentre.Y));
 
         BuildShowcase();
         BuildModels();
@@ -160,6 +160,7 @@ public static class GalleryScene
         rotorSound.spatialBlend = 1f;
         rotorSound.minDistance = 10f;
         rotorSound.Play();
+        heli.CombineStatic();
 
         // A tank with a turning turret on the flat ground.
         var tankBody = new Material("TankBody", Color.FromHex(0x8C7A4B));
@@ -172,14 +173,17 @@ public static class GalleryScene
         Transform tankTurret = tank.Part("Turret", Meshes.Cylinder(1.3f, 0.8f, 8), tankBody, new Vector3(0f, 1.95f, -0.3f));
         tank.Part("Gun", Meshes.Cylinder(0.16f, 3.6f, 6), tankDark, new Vector3(0f, 0.1f, 2.4f), new Vector3(90f, 0f, 0f), null, tankTurret);
         tankTurret.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = new Vector3(0f, 20f, 0f);
+        tank.CombineStatic();
 
         // A helipad with an H.
         var pad = new Material("Helipad", Color.FromHex(0x4A4A4A));
         var paint = new Material("PadPaint", Color.FromHex(0xF2E6C9));
-        ModelBuilder.Solid("Helipad", Meshes.Cylinder(6f, 0.3f, 16), pad, new Vector3(9f, 3.15f, -3f));
-        ModelBuilder.Solid("PadH1", Meshes.Box(new Vector3(0.7f, 0.05f, 5f)), paint, new Vector3(7.8f, 3.32f, -3f));
-        ModelBuilder.Solid("PadH2", Meshes.Box(new Vector3(0.7f, 0.05f, 5f)), paint, new Vector3(10.2f, 3.32f, -3f));
-        ModelBuilder.Solid("PadH3", Meshes.Box(new Vector3(2.4f, 0.05f, 0.7f)), paint, new Vector3(9f, 3.32f, -3f));
+        var helipad = new ModelBuilder("Helipad", new Vector3(9f, 3.15f, -3f));
+        helipad.Part("Pad", Meshes.Cylinder(6f, 0.3f, 16), pad, Vector3.Zero);
+        helipad.Part("PadH1", Meshes.Box(new Vector3(0.7f, 0.05f, 5f)), paint, new Vector3(-1.2f, 0.17f, 0f));
+        helipad.Part("PadH2", Meshes.Box(new Vector3(0.7f, 0.05f, 5f)), paint, new Vector3(1.2f, 0.17f, 0f));
+        helipad.Part("PadH3", Meshes.Box(new Vector3(2.4f, 0.05f, 0.7f)), paint, new Vector3(0f, 0.17f, 0f));
+        helipad.CombineStatic();
     }
 
     /// <summary>A walled compound with buildings, a watchtower and a flag that waves (an animator on a loop).</summary>
@@ -215,6 +219,7 @@ public static class GalleryScene
                 new Keyframe(0f, new Vector3(0f, -12f, 0f)), new Keyframe(0.7f, new Vector3(0f, 14f, 0f)), new Keyframe(1.4f, new Vector3(0f, -12f, 0f))))
         { loop = true };
         compound.root.AddComponent<Animator>().runtimeAnimatorController = new AnimatorController("Flag").AddState(wave);
+        compound.CombineStatic("Flag");
     }
 
     /// <summary>A grey warship on the lake with a turning gun turret.</summary>
@@ -233,6 +238,7 @@ public static class GalleryScene
         Transform turret = ship.Part("Turret", Meshes.Cylinder(0.8f, 0.6f, 8), dark, new Vector3(0f, 1.8f, 3.6f));
         ship.Part("Gun", Meshes.Cylinder(0.1f, 2.4f, 6), dark, new Vector3(0f, 0.1f, 1.4f), new Vector3(90f, 0f, 0f), null, turret);
         turret.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = new Vector3(0f, -18f, 0f);
+        ship.CombineStatic();
     }
 
     private static void BuildProps(Terrain terrain)
