@@ -10,6 +10,7 @@ public sealed class RenderEnvironment
     public Color ambientGroundColor = new(0.46f, 0.40f, 0.31f);
     public float ambientIntensity = 1f;
 
+    /// <summary>Linear distance fog; with it on, nothing beyond <see cref="fogEndDistance"/> is drawn.</summary>
     public bool fog = true;
     public Color fogColor = new(0.80f, 0.86f, 0.92f);
     public float fogStartDistance = 120f;
