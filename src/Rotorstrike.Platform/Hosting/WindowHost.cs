@@ -1,32 +1,100 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
+using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Rendering;
 
 namespace Rotorstrike.Platform.Hosting;
 
-/// <summary>The game in a native desktop window, drawn and polled through raylib.</summary>
+/// <summary>
+/// The game in a native desktop window through raylib: 1280×720, resizable, vsync, multisampling
+/// where available. F11 toggles fullscreen, F12 saves a screenshot in the data folder. Losing and
+/// regaining focus reach behaviours as OnApplicationPause(true / false). The frame time it reports
+/// covers the engine's frame and the drawing it submits, not the wait for the display.
+/// </summary>
 public sealed class WindowHost : GameHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const string Title = "Rotorstrike";
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RenderSystem _render;
     private double _lastFrame;
     private bool _open;
+    private bool _focused;
 
     public WindowHost(HostOptions options, string? dataFolder) : base(options, dataFolder)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Rotorstrike");
+        try
+        {
+            Open();
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+        _render = engine.GetSystem<RenderSystem>();
+        _render.backend = new RaylibRenderer(engine, ShaderFault());
+        engine.inputProvider = new RaylibInput();
+        engine.GetSystem<AudioSystem>().output = RaylibAudioOutput.TryOpen();
+        if (options.bench) engine.AddSystem(new WindowBench());
+        _focused = Raylib.IsWindowFocused();
+        _lastFrame = _clock.Elapsed.TotalSeconds;
+    }
+
+    private void Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open the window on (DISPLAY is not set); run it on a desktop or under xvfb-run.");
+        if (!WindowGraphics.CanOpenDisplay(out string problem))
+            throw new InvalidOperationException($"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' ({problem}).");
+        InitWindow(multisampled: false);
+        // Only a window that opened has a GL context to ask.
+        string renderer = Raylib.IsWindowReady() ? WindowGraphics.RendererName() : "";
+        if (Raylib.IsWindowReady() && !WindowGraphics.IsSoftware(renderer))
+        {
+            // Multisampling is chosen when the window is made; a CPU rasterizer would pay four
+            // times the fill for it, so only a hardware driver gets the window again with it.
+            Raylib.CloseWindow();
+            InitWindow(multisampled: true);
+        }
+        else if (Raylib.IsWindowReady())
+        {
+            Log.Info($"Software OpenGL ({renderer}): multisampling is off.");
+        }
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is a display available? set DISPLAY or run under xvfb-run).");
+        {
+            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
+            throw new InvalidOperationException($"the window could not be opened on display '{display}' (no connection, or no OpenGL 3.3).");
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
         engine.screenWidth = Raylib.GetScreenWidth();
         engine.screenHeight = Raylib.GetScreenHeight();
-        _lastFrame = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Test aid: ROTORSTRIKE_SHADER_FAULT=lit hands the renderer a lit shader that cannot compile,
+    /// so the fallback path can be seen working.
+    /// </summary>
+    private static string? ShaderFault() =>
+        Environment.GetEnvironmentVariable("ROTORSTRIKE_SHADER_FAULT") == "lit" ? "#version 330\nthis is not a shader;\n" : null;
+
+    private static void InitWindow(bool multisampled)
+    {
+        // The window library's own complaints would repeat the one message given when it fails.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        // raylib adds these to the flags already set, so the second window keeps the first one's.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     public override bool hasWindow => true;
@@ -41,49 +109,76 @@ public sealed class WindowHost : GameHost
 
     protected override void RunFrame(float dt)
     {
-        engine.screenWidth = Raylib.GetScreenWidth();
-        engine.screenHeight = Raylib.GetScreenHeight();
-        engine.Tick(dt);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(110, 160, 215, 255));
-        OverlayList? overlay = engine.FindSystem<OverlayList>();
-        if (overlay != null)
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(ScreenshotPath());
+        engine.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        engine.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
         {
-            foreach (OverlayLabel label in overlay.labels)
-                Raylib.DrawText(label.text, (int)label.rect.x, (int)label.rect.y, label.fontSize, Raylib_cs.Color.White);
+            _focused = focused;
+            engine.NotifyApplicationPause(!focused);
         }
+        Raylib.BeginDrawing();
+        engine.Tick(dt);
+        if (options.screenshotPath != null && ScreenshotDue(dt)) TakeScreenshot(options.screenshotPath);
         Raylib.EndDrawing();
     }
 
-    protected override bool AfterFrame()
+    /// <summary>True in the frame named by --at-frame, else in the last frame of a limited run.</summary>
+    private bool ScreenshotDue(float dt)
     {
-        if (options.screenshotPath != null && options.screenshotAtFrame == framesRun) TakeScreenshot(options.screenshotPath);
-        return !Raylib.WindowShouldClose();
+        int frame = framesRun + 1;
+        if (options.screenshotAtFrame.HasValue) return frame == options.screenshotAtFrame.Value;
+        if (options.frames.HasValue) return frame == options.frames.Value;
+        if (options.seconds.HasValue) return secondsRun + dt + 1e-9 >= options.seconds.Value && secondsRun + 1e-9 < options.seconds.Value;
+        return false;
     }
 
-    protected override void Finish()
+    private static void ToggleFullscreen()
     {
-        if (options.screenshotPath != null && options.screenshotAtFrame == null) TakeScreenshot(options.screenshotPath);
-        base.Finish();
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+        }
     }
 
+    private string ScreenshotPath()
+    {
+        string folder = Path.Combine(engine.dataFolder ?? ".", "screenshots");
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"rotorstrike-{stamp}.png");
+    }
+
+    /// <summary>Saves what has been drawn this frame; a path that cannot be written is logged and the game goes on.</summary>
     private static void TakeScreenshot(string path)
     {
         try
         {
             string full = Path.GetFullPath(path);
+            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
             Image image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"Screenshot saved to {full}");
             else Log.Error($"Screenshot could not be written to {full}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
         }
     }
+
+    protected override bool AfterFrame() => !Raylib.WindowShouldClose();
 
     protected override void DisposeHost()
     {

@@ -16,5 +16,8 @@ public static class GameScenes
 
         list.Add(SceneNames.CoreBench, CoreBenchScene.Build);
         list.Add(SceneNames.Widgets, WidgetsScene.Build);
+        list.Add(SceneNames.Gallery, GalleryScene.Build);
+        list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
+        list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
     }
 }

@@ -12,4 +12,7 @@ public static class SceneNames
 
     public const string CoreBench = "CoreBench";
     public const string Widgets = "Widgets";
+    public const string Gallery = "Gallery";
+    public const string GalleryEffects = "GalleryEffects";
+    public const string WindowCheck = "WindowCheck";
 }

@@ -166,7 +166,7 @@ public class ControlTests
         var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.padding = new RectOffset(10f, 10f, 20f, 20f);
         h.spacing = 30f;
-        h.childAlignment = Rendering.TextAnchor.MiddleCenter;
+        h.childAlignment = Rotorstrike.Platform.Rendering.TextAnchor.MiddleCenter;
         RectTransform[] items = new RectTransform[3];
         for (int i = 0; i < 3; i++) items[i] = ui.Box("Item" + i, 0f, 0f, 100f + i * 50f, 100f, row.transform).rectTransform;
         items[2].gameObject.AddComponent<LayoutElement>().ignoreLayout = true;

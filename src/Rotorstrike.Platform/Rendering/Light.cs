@@ -1,0 +1,26 @@
+using Rotorstrike.Platform.Core;
+using Rotorstrike.Platform.Mathematics;
+
+namespace Rotorstrike.Platform.Rendering;
+
+/// <summary>
+/// A light. The first enabled directional light is the sun (it shines along the object's forward
+/// axis); of the point lights, the eight nearest the camera light each frame.
+/// </summary>
+public sealed class Light : Behaviour
+{
+    public const int MaxPointLights = 8;
+
+    public LightType type = LightType.Point;
+    public Color color = Color.white;
+    public float intensity = 1f;
+
+    /// <summary>Distance at which a point light has faded out.</summary>
+    public float range = 10f;
+
+    internal int _lightIndex = -1;
+
+    protected internal override void OnEnable() => gameObject.engine.GetSystem<RenderSystem>().Add(this);
+
+    protected internal override void OnDisable() => gameObject.engine.GetSystem<RenderSystem>().Remove(this);
+}

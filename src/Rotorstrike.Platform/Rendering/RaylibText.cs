@@ -1,0 +1,80 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.Rendering;
+
+/// <summary>
+/// The interface font (the bundled DejaVu Sans Bold) drawn with raylib's text functions, the same
+/// ones the interface measures with. The atlas is rendered large and mipmapped so small text stays clean.
+/// </summary>
+internal sealed unsafe class RaylibText : IDisposable
+{
+    public const int AtlasSize = 64;
+    public const string FontFile = "DejaVuSans-Bold.ttf";
+
+    private readonly byte[] _utf8 = new byte[4096];
+    private Font _font;
+    private bool _owned;
+
+    public RaylibText()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FontFile);
+        int[] codepoints = Codepoints();
+        if (File.Exists(path))
+        {
+            fixed (int* cp = codepoints)
+            {
+                byte[] file = Encoding.UTF8.GetBytes(path + "\0");
+                fixed (byte* f = file) _font = Raylib.LoadFontEx((sbyte*)f, AtlasSize, cp, codepoints.Length);
+            }
+            _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
+        }
+        if (!_owned)
+        {
+            Log.Error($"The interface font {path} could not be loaded; text uses raylib's built-in font.");
+            _font = Raylib.GetFontDefault();
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E]);
+        return list.ToArray();
+    }
+
+    private int Encode(string text)
+    {
+        int max = _utf8.Length - 1;
+        int n = Encoding.UTF8.GetMaxByteCount(text.Length) <= max
+            ? Encoding.UTF8.GetBytes(text, _utf8)
+            : Encoding.UTF8.GetBytes(text.AsSpan(0, Math.Min(text.Length, max / 4)), _utf8);
+        _utf8[n] = 0;
+        return n;
+    }
+
+    public Vector2 Measure(string text, float size)
+    {
+        Encode(text);
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, 0f);
+    }
+
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        Encode(text);
+        fixed (byte* p = _utf8) Raylib.DrawTextEx(_font, (sbyte*)p, topLeft, size, 0f, color);
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+        _owned = false;
+    }
+}
