@@ -386,11 +386,44 @@ internal sealed class PhysicsBody
         _angularFactor = 1f / (1f + rb.angularDrag * dt);
         _velocityOp = true;
 
-        JVector v = jitter.Velocity, w = jitter.AngularVelocity;
-        JVector nv = (v + JitterMath.ToJ(dv)) * _linearFactor;
-        JVector nw = (w + JitterMath.ToJ(dw)) * _angularFactor;
-        if (!nv.Equals(v)) jitter.Velocity = nv;
-        if (!nw.Equals(w)) jitter.AngularVelocity = nw;
+        ApplyVelocityChange(jitter, JitterMath.ToJ(dv), JitterMath.ToJ(dw), _linearFactor, _angularFactor);
+    }
+
+    private static void ClearSleepingVelocity(RigidBody body)
+    {
+        ref RigidBodyData data = ref body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>
+    /// v ← (v + dv) × linearFactor, ω ← (ω + dω) × angularFactor. An awake body's velocities are written in
+    /// place, since Jitter's setters would keep it from ever falling asleep; a sleeping one is woken.
+    /// </summary>
+    private static void ApplyVelocityChange(RigidBody body, JVector dv, JVector dw, float linearFactor, float angularFactor)
+    {
+        JVector v = (body.Velocity + dv) * linearFactor;
+        JVector w = (body.AngularVelocity + dw) * angularFactor;
+        if (!body.IsActive)
+        {
+            if (v.Equals(body.Velocity) && w.Equals(body.AngularVelocity)) return;
+            body.Velocity = v;
+            body.AngularVelocity = w;
+            return;
+        }
+        MotionAxes allowed = body.AllowedMotion;
+        if (allowed != MotionAxes.All)
+        {
+            if ((allowed & MotionAxes.LinearX) == 0) v.X = 0f;
+            if ((allowed & MotionAxes.LinearY) == 0) v.Y = 0f;
+            if ((allowed & MotionAxes.LinearZ) == 0) v.Z = 0f;
+            if ((allowed & MotionAxes.AngularX) == 0) w.X = 0f;
+            if ((allowed & MotionAxes.AngularY) == 0) w.Y = 0f;
+            if ((allowed & MotionAxes.AngularZ) == 0) w.Z = 0f;
+        }
+        ref RigidBodyData data = ref body.Data;
+        data.Velocity = v;
+        data.AngularVelocity = w;
     }
 
     /// <summary>After the step: dynamic poses come out into the transforms; broken values are rolled back.</summary>
@@ -399,6 +432,8 @@ internal sealed class PhysicsBody
         MotionType type = jitter.MotionType;
         if (type == MotionType.Dynamic)
         {
+            // Jitter puts bodies to sleep before solving, so the step's gravity would stay in the velocity.
+            if (!jitter.IsActive && _velocityOp) ClearSleepingVelocity(jitter);
             if (!jitter.IsActive && !_placedThisStep) return;
             JVector p = jitter.Position;
             JQuaternion q = jitter.Orientation;
@@ -456,10 +491,7 @@ internal sealed class PhysicsBody
         if (_velocityOp)
         {
             if (t.MotionType == MotionType.Dynamic)
-            {
-                t.Velocity = (t.Velocity + JitterMath.ToJ(_deltaLinear)) * _linearFactor;
-                t.AngularVelocity = (t.AngularVelocity + JitterMath.ToJ(_deltaAngular)) * _angularFactor;
-            }
+                ApplyVelocityChange(t, JitterMath.ToJ(_deltaLinear), JitterMath.ToJ(_deltaAngular), _linearFactor, _angularFactor);
             else
             {
                 t.Velocity = jitter.Velocity;
@@ -467,5 +499,11 @@ internal sealed class PhysicsBody
             }
         }
         _placedThisStep = _velocityOp = false;
+    }
+
+    /// <summary>After the twin world's step: the same clean-up of bodies that fell asleep.</summary>
+    public void AfterTwinStep()
+    {
+        if (twin != null && twin.MotionType == MotionType.Dynamic && !twin.IsActive) ClearSleepingVelocity(twin);
     }
 }

@@ -426,6 +426,9 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             for (int i = 0; i < _simulated.Count; i++) _simulated[i].SyncTwin();
             reference.mirrorTicks += Stopwatch.GetTimestamp() - mirrorStart;
             reference.Step(dt);
+            mirrorStart = Stopwatch.GetTimestamp();
+            for (int i = 0; i < _simulated.Count; i++) _simulated[i].AfterTwinStep();
+            reference.mirrorTicks += Stopwatch.GetTimestamp() - mirrorStart;
         }
 
         contacts.Collect(step);
