@@ -62,6 +62,9 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     /// <summary>The number of fixed steps run so far.</summary>
     internal int step { get; private set; }
 
+    /// <summary>Changes whenever a terrain collider joins, leaves or changes, so navigation knows to rebuild.</summary>
+    public int terrainVersion { get; private set; }
+
     /// <summary>Colliders in the world (enabled, on active objects).</summary>
     public int colliderCount => _colliders.Count;
 
@@ -278,6 +281,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
         collider._body = target;
         target.colliders.Add(collider);
+        if (collider is TerrainCollider) terrainVersion++;
         if (target.rigidbody == null) target.Enter();
         target.AttachShapes(collider._shapes, collider.isTrigger);
         target.UpdateMass();
@@ -291,6 +295,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         body.DetachShapes(collider._shapes);
         body.colliders.Remove(collider);
         collider._body = null;
+        if (collider is TerrainCollider) terrainVersion++;
         if (body.rigidbody == null) body.Leave();
         else body.UpdateMass();
     }
@@ -386,6 +391,16 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     }
 
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
+
+    /// <summary>The next step moves the lone colliders of <paramref name="go"/> to their pose without sweeping them there.</summary>
+    public void Teleport(GameObject go)
+    {
+        List<Component> components = go._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { _body: { } body }) body.RequestTeleport();
+        }
+    }
 
     // ---- the step ------------------------------------------------------------------------------
 

@@ -39,7 +39,7 @@ public class SweepTests
     public void FastProjectileAlsoTripsAThinTriggerOnItsWay()
     {
         using var host = new HeadlessHost();
-        GameObject gate = PhysicsFixture.TriggerBox(new Vector3(0f, 0f, 20f), new Vector3(6f, 6f, 0.2f), "Gate");
+        GameObject gate = PhysicsFixture.TriggerBox(new Vector3(0f, 0f, 21.3f), new Vector3(6f, 6f, 0.2f), "Gate");
         var projectile = new GameObject("Projectile");
         projectile.AddComponent<SphereCollider>().radius = 0.05f;
         projectile.AddComponent<MoveEveryFrame>().velocity = new Vector3(0f, 0f, 300f);
