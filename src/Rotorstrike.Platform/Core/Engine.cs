@@ -325,8 +325,12 @@ public sealed class Engine : IDisposable
         go._activeInHierarchy = true;
     }
 
+    /// <summary>Changes whenever any object gets a new parent, so systems can re-check what belongs to what.</summary>
+    public int hierarchyVersion { get; private set; }
+
     internal void OnParentChanged(GameObject go)
     {
+        hierarchyVersion++;
         Transform? parent = go.transform.parent;
         Scene? scene = go._scene;
         if (parent == null)

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.Physics;
+
+/// <summary>
+/// Every touching pair of colliders and the callbacks they are owed. Solid pairs between a dynamic body
+/// and anything come from Jitter's contact records; pairs found by sweeps of code-moved colliders and by
+/// trigger overlap tests are marked for the step they touched in. After each step the pairs turn into
+/// enter, stay and exit callbacks to both parties. A collider that leaves the world (disabled, deactivated
+/// or destroyed) drops its pairs silently: neither party hears an exit for it.
+/// </summary>
+internal sealed class ContactBook
+{
+    private readonly struct PendingEvent(ContactPair pair, ContactEvent kind)
+    {
+        public readonly ContactPair pair = pair;
+        public readonly ContactEvent kind = kind;
+    }
+
+    private readonly PhysicsWorld _world;
+    private readonly Dictionary<long, ContactPair> _byKey = new(256);
+    private readonly List<ContactPair> _pairs = new(256);
+    private readonly Stack<ContactPair> _free = new(64);
+    private readonly List<ContactPair> _released = new(64);
+    private PendingEvent[] _events = new PendingEvent[256];
+    private int _eventCount;
+    private readonly ContactPoint[] _scratch = new ContactPoint[Collision.MaxContacts];
+
+    public ContactBook(PhysicsWorld world) => _world = world;
+
+    public int count => _pairs.Count;
+
+    public static long KeyOf(Collider x, Collider y)
+    {
+        int ix = x.GetInstanceID(), iy = y.GetInstanceID();
+        return ix < iy ? ((long)ix << 32) | (uint)iy : ((long)iy << 32) | (uint)ix;
+    }
+
+    public ContactPair? Find(Collider x, Collider y) => _byKey.GetValueOrDefault(KeyOf(x, y));
+
+    /// <summary>The pair of <paramref name="x"/> and <paramref name="y"/>, created untouched if it is new.</summary>
+    public ContactPair Get(Collider x, Collider y, bool trigger)
+    {
+        long key = KeyOf(x, y);
+        if (_byKey.TryGetValue(key, out ContactPair? pair)) return pair;
+        pair = _free.Count > 0 ? _free.Pop() : new ContactPair();
+        bool xFirst = x.GetInstanceID() < y.GetInstanceID();
+        pair.a = xFirst ? x : y;
+        pair.b = xFirst ? y : x;
+        pair.key = key;
+        pair.trigger = trigger;
+        pair.alive = true;
+        _byKey.Add(key, pair);
+        _pairs.Add(pair);
+        x._pairs.Add(pair);
+        y._pairs.Add(pair);
+        return pair;
+    }
+
+    public void OnArbiterBegin(Arbiter arbiter)
+    {
+        if (!Resolve(arbiter, out Collider? first, out Collider? second)) return;
+        Get(first!, second!, trigger: false).AddArbiter(arbiter.Handle.Data.Key);
+    }
+
+    public void OnArbiterEnd(Arbiter arbiter)
+    {
+        if (!Resolve(arbiter, out Collider? first, out Collider? second)) return;
+        Find(first!, second!)?.RemoveArbiter(arbiter.Handle.Data.Key);
+    }
+
+    private static bool Resolve(Arbiter arbiter, out Collider? first, out Collider? second)
+    {
+        ArbiterKey key = arbiter.Handle.Data.Key;
+        first = (arbiter.Body1.Tag as PhysicsBody)?.ColliderOf(key.Key1);
+        second = (arbiter.Body2.Tag as PhysicsBody)?.ColliderOf(key.Key2);
+        return first != null && second != null && first != second;
+    }
+
+    /// <summary>Forgets every pair of a collider that leaves the world, without exit callbacks.</summary>
+    public void DropPairsOf(Collider collider)
+    {
+        List<ContactPair> pairs = collider._pairs;
+        for (int i = pairs.Count - 1; i >= 0; i--) Remove(pairs[i]);
+    }
+
+    private void Remove(ContactPair pair)
+    {
+        if (!pair.alive) return;
+        pair.alive = false;
+        _byKey.Remove(pair.key);
+        int index = _pairs.IndexOf(pair);
+        if (index >= 0)
+        {
+            _pairs[index] = _pairs[^1];
+            _pairs.RemoveAt(_pairs.Count - 1);
+        }
+        pair.a._pairs.Remove(pair);
+        pair.b._pairs.Remove(pair);
+        // Callbacks of this step may still read the pair's collisions; it is reused from the next step on.
+        _released.Add(pair);
+    }
+
+    public void BeginStep()
+    {
+        for (int i = 0; i < _released.Count; i++)
+        {
+            _released[i].Reset();
+            _free.Push(_released[i]);
+        }
+        _released.Clear();
+    }
+
+    /// <summary>Turns the pairs' state after step <paramref name="step"/> into pending callbacks.</summary>
+    public void Collect(int step)
+    {
+        for (int i = _pairs.Count - 1; i >= 0; i--)
+        {
+            ContactPair pair = _pairs[i];
+            bool touching = pair.arbiterCount > 0 || pair.touchStep == step;
+            // Nothing that could separate them has moved: they still touch.
+            if (!touching && pair.entered && Resting(pair.a, step) && Resting(pair.b, step)) touching = true;
+            if (touching)
+            {
+                ContactEvent kind = pair.entered ? ContactEvent.Stay : ContactEvent.Enter;
+                pair.entered = true;
+                Queue(pair, kind);
+                continue;
+            }
+            if (pair.entered) Queue(pair, ContactEvent.Exit);
+            Remove(pair);
+        }
+    }
+
+    private static bool Resting(Collider collider, int step) => collider._body?.IsResting(step) ?? true;
+
+    private void Queue(ContactPair pair, ContactEvent kind)
+    {
+        HookMask hook = HookFor(pair.trigger, kind);
+        if (!Listens(pair.a, hook) && !Listens(pair.b, hook)) return;
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _eventCount * 2);
+        _events[_eventCount++] = new PendingEvent(pair, kind);
+    }
+
+    public static HookMask HookFor(bool trigger, ContactEvent kind) => (trigger, kind) switch
+    {
+        (true, ContactEvent.Enter) => HookMask.OnTriggerEnter,
+        (true, ContactEvent.Stay) => HookMask.OnTriggerStay,
+        (true, _) => HookMask.OnTriggerExit,
+        (false, ContactEvent.Enter) => HookMask.OnCollisionEnter,
+        (false, ContactEvent.Stay) => HookMask.OnCollisionStay,
+        _ => HookMask.OnCollisionExit,
+    };
+
+    /// <summary>Whether the collider's object, or the object of its rigid body, has a behaviour wanting <paramref name="hook"/>.</summary>
+    public static bool Listens(Collider collider, HookMask hook)
+    {
+        GameObject go = collider.gameObject;
+        if (go.WantsHook(hook)) return true;
+        GameObject? body = collider._body?.rigidbody?.gameObject;
+        return body != null && body != go && body.WantsHook(hook);
+    }
+
+    /// <summary>Delivers the pending callbacks. Callbacks may disable, destroy or create colliders.</summary>
+    public void Dispatch()
+    {
+        for (int i = 0; i < _eventCount; i++)
+        {
+            PendingEvent e = _events[i];
+            ContactPair pair = e.pair;
+            Collider a = pair.a, b = pair.b;
+            if (pair.trigger)
+            {
+                Deliver(a, b, e.kind);
+                Deliver(b, a, e.kind);
+            }
+            else
+            {
+                HookMask hook = HookFor(false, e.kind);
+                if (Listens(a, hook)) Deliver(a, e.kind, pair.collisionForA ??= new Collision(), b, pair, aSide: true);
+                if (Listens(b, hook)) Deliver(b, e.kind, pair.collisionForB ??= new Collision(), a, pair, aSide: false);
+            }
+        }
+        Array.Clear(_events, 0, _eventCount);
+        _eventCount = 0;
+    }
+
+    private static void Deliver(Collider self, Collider other, ContactEvent kind)
+    {
+        GameObject go = self.gameObject;
+        GameObject? body = self._body?.rigidbody?.gameObject;
+        go.DispatchTrigger(kind, other);
+        if (body != null && body != go) body.DispatchTrigger(kind, other);
+    }
+
+    private void Deliver(Collider self, ContactEvent kind, Collision collision, Collider other, ContactPair pair, bool aSide)
+    {
+        Fill(collision, self, other, pair, aSide);
+        GameObject go = self.gameObject;
+        GameObject? body = self._body?.rigidbody?.gameObject;
+        go.DispatchCollision(kind, collision);
+        if (body != null && body != go) body.DispatchCollision(kind, collision);
+    }
+
+    private void Fill(Collision collision, Collider self, Collider other, ContactPair pair, bool aSide)
+    {
+        collision.collider = other;
+        collision.ClearContacts();
+        collision.relativeVelocity = VelocityOf(other) - VelocityOf(self);
+        int found = 0;
+        for (int k = 0; k < pair.storedArbiterKeys && found < _scratch.Length; k++)
+        {
+            ArbiterKey key = pair.arbiterKeys[k];
+            if (!_world.jitter.GetArbiter(key.Key1, key.Key2, out Arbiter? arbiter)) continue;
+            bool selfIsFirst = arbiter.Body1.Tag == self._body;
+            ref ContactData data = ref arbiter.Handle.Data;
+            for (int c = 0; c < 4 && found < _scratch.Length; c++)
+            {
+                if ((data.UsageMask & UsageBit(c)) == 0) continue;
+                ref ContactData.Contact contact = ref ContactAt(ref data, c);
+                Vector3 p1 = JitterMath.ToV(arbiter.Body1.Position + contact.RelativePosition1);
+                Vector3 p2 = JitterMath.ToV(arbiter.Body2.Position + contact.RelativePosition2);
+                Vector3 n = JitterMath.ToV(contact.Normal); // from body 1 towards body 2
+                float separation = Vector3.Dot(p2 - p1, n);
+                _scratch[found++] = selfIsFirst
+                    ? new ContactPoint(p2, -n, separation, self, other)
+                    : new ContactPoint(p1, n, separation, self, other);
+            }
+        }
+        if (found == 0 && pair.hasSweptContact)
+        {
+            _scratch[found++] = aSide
+                ? new ContactPoint(pair.sweptPointB, -pair.sweptNormal, 0f, self, other)
+                : new ContactPoint(pair.sweptPointA, pair.sweptNormal, 0f, self, other);
+        }
+        if (found == 0)
+        {
+            // Never hand out an empty contact list: fall back to the line between the two objects.
+            Vector3 from = other.transform.position, to = self.transform.position;
+            Vector3 normal = to - from;
+            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            _scratch[found++] = new ContactPoint(from, normal, 0f, self, other);
+        }
+        // Deepest first.
+        for (int i = 1; i < found; i++)
+        {
+            ContactPoint item = _scratch[i];
+            int j = i - 1;
+            while (j >= 0 && _scratch[j].separation > item.separation)
+            {
+                _scratch[j + 1] = _scratch[j];
+                j--;
+            }
+            _scratch[j + 1] = item;
+        }
+        for (int i = 0; i < found; i++) collision.AddContact(_scratch[i]);
+    }
+
+    private static uint UsageBit(int index) => index switch
+    {
+        0 => ContactData.MaskContact0,
+        1 => ContactData.MaskContact1,
+        2 => ContactData.MaskContact2,
+        _ => ContactData.MaskContact3,
+    };
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider collider)
+    {
+        PhysicsBody? body = collider._body;
+        return body != null && body.simulated ? body.velocity : Vector3.Zero;
+    }
+}

@@ -1,0 +1,44 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.Physics;
+
+/// <summary>
+/// Jitter's broad-phase filter: it sees every pair of shapes whose boxes overlap at the start of a step.
+/// It keeps ignored layers apart, leaves solid pairs to Jitter and tests trigger pairs itself, so triggers
+/// meet static, kinematic and dynamic colliders alike. Pairs where nothing moved keep their last state
+/// without a new test.
+/// </summary>
+internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+{
+    public const HookMask TriggerHooks = HookMask.OnTriggerEnter | HookMask.OnTriggerStay | HookMask.OnTriggerExit;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        if (sa.RigidBody?.Tag is not PhysicsBody ba || sb.RigidBody?.Tag is not PhysicsBody bb) return false;
+        Collider? ca = ba.ColliderOf(sa), cb = bb.ColliderOf(sb);
+        if (ca == null || cb == null) return false;
+        if (!world.LayersCollide(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (!ca.isTrigger && !cb.isTrigger) return true;
+        TestTrigger(sa, ba, ca, sb, bb, cb);
+        return false;
+    }
+
+    private void TestTrigger(RigidBodyShape sa, PhysicsBody ba, Collider ca, RigidBodyShape sb, PhysicsBody bb, Collider cb)
+    {
+        int step = world.step;
+        if (ba.IsResting(step) && bb.IsResting(step)) return;
+        if (!ContactBook.Listens(ca, TriggerHooks) && !ContactBook.Listens(cb, TriggerHooks)) return;
+        ContactBook book = world.contacts;
+        ContactPair? pair = book.Find(ca, cb);
+        // A mesh or terrain is many shapes: one overlapping triangle is enough.
+        if (pair != null && pair.touchStep == step) return;
+        ref RigidBodyData da = ref ba.jitter.Data;
+        ref RigidBodyData db = ref bb.jitter.Data;
+        if (!NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position)) return;
+        (pair ?? book.Get(ca, cb, trigger: true)).touchStep = step;
+    }
+}
