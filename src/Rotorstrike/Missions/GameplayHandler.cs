@@ -1,7 +1,15 @@
+using System.Collections;
+using System.Globalization;
+using Rotorstrike.Cameras;
+using Rotorstrike.Content;
 using Rotorstrike.Enemies;
 using Rotorstrike.Player;
 using Rotorstrike.Platform.Audio;
+using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
+using Rotorstrike.Progression;
 using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Missions;
@@ -49,4 +57,325 @@ public sealed class GameplayHandler : Behaviour
     public AudioSource? Sfx_Sound;
     public AudioSource? completeSound;
     public GameObject? _offScreenIndicators;
+
+    private readonly SceneDataLog _sceneData = new(nameof(GameplayHandler));
+    private readonly HudReadout _speedReadout = new();
+    private readonly HudReadout _altitudeReadout = new();
+    private readonly List<AudioSource> _pausedSources = new();
+    private HelicopterController? _placedHelicopter;
+    private int _level;
+    private bool _failed;
+    private bool _cleared;
+    private int _shownDefeated = -1;
+    private int _shownTotal = -1;
+
+    protected override void Awake()
+    {
+        if (!instance.IsLive()) instance = this;
+        Application.KeepScreenAwake(true);
+    }
+
+    protected override void Start()
+    {
+        PersonType(0);
+        PlayerPrefs.SetInt(PrefKeys.Controls, 1);
+        ShootingGunsInstance = ShootingGuns.instance;
+        ShootingMissilesInstance = ShootingMissiles.instance;
+        _level = _sceneData.StoredIndex(PrefKeys.Levels, Levels.Length);
+        if (!SceneRules.IsTutorialScene()) LevelSetup();
+        ShowWeaponsInfo();
+        AudioSetup();
+        TargetsCount = TargetsOf(_level)?.Count ?? 0;
+    }
+
+    private void LevelSetup()
+    {
+        int ch = _sceneData.StoredIndex(PrefKeys.Ch, crosshairSprites.Length);
+        Sprite? style = (uint)ch < (uint)crosshairSprites.Length ? crosshairSprites[ch] : null;
+        if (crossHair.IsLive() && style != null) crossHair.sprite = style;
+        else _sceneData.Missing("crossHair or its crosshairSprites entry");
+
+        if (ShootingGunsInstance.IsLive())
+        {
+            maxTurretBullets = ShootingGunsInstance.maxBullets;
+            maxMachinegunBullets = ShootingGunsInstance.maxMachinegunBullets;
+        }
+        if (ShootingMissilesInstance.IsLive())
+        {
+            maxATAMissiles = ShootingMissilesInstance.maxMissiles;
+            maxATGMissiles = ShootingMissilesInstance.maxATGMissiles;
+        }
+
+        EnemySpawnner? spawner = EnemySpawnner.instance;
+        if (spawner.IsLive()) TotalEnemies = spawner.EnemiesList.Count + spawner.helisList.Count;
+        else _sceneData.Missing("the enemy spawner");
+
+        TotalHealth = TargetsOf(_level)?.Count ?? 0;
+        if (BaseHealthBar.IsLive()) BaseHealthBar.fillAmount = 1f;
+
+        GameObject? content = _sceneData.Entry(Levels, _level, "Levels entry of the stored level");
+        if (content.IsLive()) content.SetActive(true);
+
+        int h = _sceneData.StoredIndex(PrefKeys.CurrentHelicopter, PlayerHelicopters.Length);
+        HelicopterController? heli = _sceneData.Entry(PlayerHelicopters, h, "PlayerHelicopters entry of the stored helicopter");
+        if (!heli.IsLive()) return;
+        Transform? spawn = _sceneData.Entry(PlayerSpawnpoints, _level, "PlayerSpawnpoints entry of the stored level");
+        if (spawn.IsLive()) heli.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
+        heli.gameObject.SetActive(true);
+        _placedHelicopter = heli;
+
+        FollowTargetCamera? follow = HeliCamera.IsLive() ? HeliCamera.GetComponent<FollowTargetCamera>() : null;
+        if (follow != null) follow.Target = heli.transform;
+        else _sceneData.Missing("HeliCamera with its follow camera");
+    }
+
+    private List<Transform>? TargetsOf(int level)
+    {
+        LevelsTargetManager? targets = LevelsTargetManager.instance;
+        if (targets.IsLive()) return _sceneData.Entry(targets.levelTargets, level, "the level-target list of the stored level")?.Targets;
+        _sceneData.Missing("the level-target manager");
+        return null;
+    }
+
+    private void AudioSetup()
+    {
+        bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) != 0;
+        AudioSource[] sources = FindObjectsOfType<AudioSource>();
+        for (int i = 0; i < sources.Length; i++)
+            if (sources[i] != Sfx_Sound) sources[i].mute = musicOff;
+        if (completeSound.IsLive()) completeSound.mute = musicOff;
+        if (Sfx_Sound.IsLive()) Sfx_Sound.mute = PlayerPrefs.GetInt(PrefKeys.Vol) != 0;
+    }
+
+    /// <summary>Redraws the eight ammunition bars from what the guns and missiles have left.</summary>
+    public void ShowWeaponsInfo()
+    {
+        if (ShootingGunsInstance.IsLive())
+        {
+            SetBars(TurretRemainingJoystick, TurretRemainingJoystick2, ShootingGunsInstance.maxBullets / maxTurretBullets);
+            SetBars(RemainingMachinegunBulletsInfoJoystick, RemainingMachinegunBulletsInfoJoystick2,
+                ShootingGunsInstance.maxMachinegunBullets / maxMachinegunBullets);
+        }
+        if (ShootingMissilesInstance.IsLive())
+        {
+            SetBars(RemainingATAMissilesInfoJoystick, RemainingATAMissilesInfoJoystick2, ShootingMissilesInstance.maxMissiles / maxATAMissiles);
+            SetBars(RemainingATGMissilesInfoJoystick, RemainingATGMissilesInfoJoystick2, ShootingMissilesInstance.maxATGMissiles / maxATGMissiles);
+        }
+    }
+
+    private static void SetBars(Image? first, Image? second, float fraction)
+    {
+        if (first.IsLive()) first.fillAmount = fraction;
+        if (second.IsLive()) second.fillAmount = fraction;
+    }
+
+    /// <summary>Time scale 1, and the camera person type stored.</summary>
+    public void PersonType(int typeName)
+    {
+        Time.timeScale = 1f;
+        PlayerPrefs.SetInt(PrefKeys.FpsTps, typeName);
+    }
+
+    protected override void Update()
+    {
+        // Counting stops once the instruction bar is up; without one, once the level is cleared.
+        bool counting = InstructionBar.IsLive() ? !InstructionBar.activeSelf : !_cleared;
+        if (counting) EnemiesCounter();
+
+        if (BaseHealthBar.IsLive()) { if (BaseHealthBar.fillAmount <= 0.05f) MissionFailed(); }
+        else _sceneData.Missing(nameof(BaseHealthBar));
+
+        if (HeliHealthBar.IsLive()) { if (HeliHealthBar.fillAmount <= 0f) MissionFailed(); }
+        else _sceneData.Missing(nameof(HeliHealthBar));
+    }
+
+    private void EnemiesCounter()
+    {
+        EnemySpawnner? spawner = EnemySpawnner.instance;
+        if (!spawner.IsLive())
+        {
+            _sceneData.Missing("the enemy spawner");
+            return;
+        }
+        int vehicles = spawner.EnemiesList.Count, helicopters = spawner.helisList.Count;
+        DefeatedEnemies = TotalEnemies - vehicles - helicopters;
+        if (DefeatedEnemies != _shownDefeated || TotalEnemies != _shownTotal)
+        {
+            _shownDefeated = DefeatedEnemies;
+            _shownTotal = TotalEnemies;
+            if (EnemiesInfoText.IsLive())
+                EnemiesInfoText.text = DefeatedEnemies.ToString(CultureInfo.InvariantCulture) + "/" + TotalEnemies.ToString(CultureInfo.InvariantCulture);
+        }
+        if (vehicles == 0 && helicopters == 0) LevelCleared();
+    }
+
+    private void LevelCleared()
+    {
+        _cleared = true;
+        CutSceneManager? cutScenes = CutSceneManager.instance;
+        if (cutScenes.IsLive()) cutScenes.isCheckingHelipad = true;
+        else _sceneData.Missing("the cut-scene manager");
+        if (InstructionBar.IsLive()) InstructionBar.SetActive(true);
+        Log.Info("Enemies info's debug");
+        if (_level <= 5)
+        {
+            GameObject? drop = _sceneData.Entry(PlayerDroppoints, _level, "PlayerDroppoints entry of the stored level");
+            if (drop.IsLive()) drop.SetActive(true);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        HelicopterController? heli = HelicopterController.instance;
+        if (!heli.IsLive()) heli = _placedHelicopter;
+        Rigidbody? body = heli.IsLive() ? heli.HelicopterModel : null;
+        if (!body.IsLive()) return;
+        if (SpeedSlider.IsLive())
+        {
+            SpeedSlider.value = body.velocity.Length() * 3.6f;
+            _speedReadout.Show(SpeedDisplayer, SpeedSlider.value);
+        }
+        if (AltitudeSlider.IsLive())
+        {
+            AltitudeSlider.value = body.transform.position.Y;
+            _altitudeReadout.Show(AltitudeDisplayer, AltitudeSlider.value);
+        }
+    }
+
+    /// <summary>Hull lost or bases lost: reported once, then the fail panel 2.5 s later.</summary>
+    private void MissionFailed()
+    {
+        if (_failed) return;
+        _failed = true;
+        Analytics.Instance.LogEvent(Analytics.EventLevelEnd, "Fail", _level);
+        Tween? tween = ControlsPanel.IsLive() ? ControlsPanel.GetComponent<Tween>() : null;
+        if (tween != null) tween.Play();
+        else _sceneData.Missing("the tween of ControlsPanel");
+        StartCoroutine(FailWait());
+    }
+
+    private IEnumerator FailWait()
+    {
+        yield return Wait.Seconds(2f);
+        EnableControlsAnimator();
+        yield return Wait.Seconds(0.5f);
+        Time.timeScale = 0f;
+        if (FailPanel.IsLive()) FailPanel.SetActive(true);
+        if (_offScreenIndicators.IsLive()) _offScreenIndicators.SetActive(false);
+    }
+
+    /// <summary>Called by the completion zone once it has paid the reward.</summary>
+    public void MissionCompleted()
+    {
+        Analytics.Instance.LogEvent(Analytics.EventLevelEnd, "Complete", _level);
+        EnableControlsAnimator();
+        StartCoroutine(VictoryWait());
+    }
+
+    private IEnumerator VictoryWait()
+    {
+        yield return Wait.Seconds(2f);
+        Time.timeScale = 0f;
+        if (ControlsPanel.IsLive()) ControlsPanel.SetActive(false);
+        if (CompletePanel.IsLive()) CompletePanel.SetActive(true);
+    }
+
+    private void EnableControlsAnimator()
+    {
+        Animator? animator = ControlsPanel.IsLive() ? ControlsPanel.GetComponent<Animator>() : null;
+        if (animator != null) animator.enabled = true;
+    }
+
+    public void PauseFunction()
+    {
+        StartCoroutine(waitForBigAd());
+        if (PausePanel.IsLive()) PausePanel.SetActive(true);
+        if (_offScreenIndicators.IsLive()) _offScreenIndicators.SetActive(false);
+        Time.timeScale = 0f;
+        // Only what was playing is resumed later: a finished or never-started sound stays silent.
+        AudioSource[] sources = FindObjectsOfType<AudioSource>();
+        for (int i = 0; i < sources.Length; i++)
+        {
+            AudioSource source = sources[i];
+            if (source.gameObject.name == Tags.MainSoundName || !source.isPlaying) continue;
+            source.Stop();
+            _pausedSources.Add(source);
+        }
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        if (PausePanel.IsLive()) PausePanel.SetActive(false);
+        if (_offScreenIndicators.IsLive()) _offScreenIndicators.SetActive(true);
+        for (int i = 0; i < _pausedSources.Count; i++)
+            if (_pausedSources[i].IsLive()) _pausedSources[i].Play();
+        _pausedSources.Clear();
+        StartCoroutine(waitForSmallAd());
+    }
+
+    /// <summary>Loads this scene again.</summary>
+    public void Restart()
+    {
+        ShowLoadingPanel();
+        Time.timeScale = 1f;
+        SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+    }
+
+    /// <summary>Moves on to the next level, or back to the menu after the last one.</summary>
+    public void NextButton()
+    {
+        int level = PlayerPrefs.GetInt(PrefKeys.Levels);
+        if (level < MenuLevelCount()) PlayerPrefs.SetInt(PrefKeys.Levels, level + 1);
+        else PlayerPrefs.SetInt(PrefKeys.Next, 1);
+        ChangeScene();
+    }
+
+    public void ChangeScene()
+    {
+        ShowLoadingPanel();
+        Time.timeScale = 1f;
+        StartCoroutine(waitForBigAd());
+        StartCoroutine(waitForLOading());
+    }
+
+    private IEnumerator waitForLOading()
+    {
+        yield return Wait.Seconds(8f);
+        int level = PlayerPrefs.GetInt(PrefKeys.Levels);
+        SceneManager.LoadSceneAsync(SceneRules.NextLevelSceneFor(level, MenuLevelCount()));
+    }
+
+    /// <summary>Back to the main menu at once; the menu resets the time scale.</summary>
+    public void Home()
+    {
+        ShowLoadingPanel();
+        Log.Info("MainMenu scene Loading0");
+        SceneManager.LoadSceneAsync(SceneNames.MainMenu);
+    }
+
+    private void ShowLoadingPanel()
+    {
+        if (LoadingPanel.IsLive()) LoadingPanel.SetActive(true);
+        else _sceneData.Missing(nameof(LoadingPanel));
+    }
+
+    /// <summary>The length of the menu's level list; the menu's instance outlives its scene.</summary>
+    private int MenuLevelCount()
+    {
+        MainMenuManager? menu = MainMenuManager.instance;
+        if (menu != null) return menu.Levels.Length;
+        _sceneData.Missing("the main menu's level list (the mission was started without the menu)");
+        return SceneRules.LevelCount;
+    }
+
+    private IEnumerator waitForBigAd()
+    {
+        yield return Wait.Seconds(0.1f);
+    }
+
+    private IEnumerator waitForSmallAd()
+    {
+        yield return Wait.Seconds(0.1f);
+    }
 }

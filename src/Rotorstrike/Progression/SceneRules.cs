@@ -9,6 +9,9 @@ public static class SceneRules
     public const int DayBattleBuildIndex = 2;
     public const int NightBattleBuildIndex = 3;
 
+    /// <summary>The game's levels, 0 to 5.</summary>
+    public const int LevelCount = 6;
+
     /// <summary>Build index of the mission scene for level <paramref name="level"/>: levels 2, 3 and 5 fly by night.</summary>
     public static int MissionSceneFor(int level) => level is 2 or 3 or 5 ? NightBattleBuildIndex : DayBattleBuildIndex;
 
