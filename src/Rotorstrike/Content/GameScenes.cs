@@ -1,4 +1,5 @@
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Scenes;
 
 namespace Rotorstrike.Content;
 
@@ -7,8 +8,8 @@ public static class GameScenes
 {
     public static void Register(SceneBuildList list)
     {
-        list.Add(SceneNames.Splash, PlaceholderScene.Build);
-        list.Add(SceneNames.MainMenu, PlaceholderScene.Build);
+        list.Add(SceneNames.Splash, SplashScene.Build);
+        list.Add(SceneNames.MainMenu, MainMenuScene.Build);
         list.Add(SceneNames.Gameplay, PlaceholderScene.Build);
         list.Add(SceneNames.GameplayNight, PlaceholderScene.Build);
         list.Add(SceneNames.IslandBattle, PlaceholderScene.Build);
@@ -19,5 +20,6 @@ public static class GameScenes
         list.Add(SceneNames.Gallery, GalleryScene.Build);
         list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
+        list.Add(SceneNames.HudGallery, HudGalleryScene.Build);
     }
 }

@@ -1,0 +1,252 @@
+using Rotorstrike.Missions;
+using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.UI;
+
+namespace Rotorstrike.Content.Hud;
+
+/// <summary>
+/// Builds the mission HUD under a canvas: hull, base and enemies at the top left, speed and altitude
+/// at the top, the crosshair with the target's health above it and the gun heat below it, the
+/// ammunition bars at the side, the red hit tint, and the pause, fail, complete and loading panels.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Crosshair styles by stored "Ch" value.</summary>
+    public static readonly Icon[] CrosshairStyles = [Icon.CrosshairCross, Icon.CrosshairCircle, Icon.CrosshairBrackets, Icon.CrosshairChevron];
+
+    private static readonly Icon[] AmmoIcons = [Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
+    private static readonly string[] AmmoNames =
+    [
+        "TurretRemainingJoystick", "RemainingMachinegunBulletsInfoJoystick", "RemainingATAMissilesInfoJoystick", "RemainingATGMissilesInfoJoystick",
+    ];
+
+    public static HudParts Build(RectTransform canvasRoot)
+    {
+        var hud = new HudParts();
+        RectTransform root = RectTransform.Create("Hud", canvasRoot.transform).Stretch();
+        hud.root = root.gameObject;
+        Transform t = root.transform;
+
+        // Under everything else, so the tint reddens the world but not the readouts.
+        Image tint = HudWidgets.Layer(t, "PlayerHitTint", new Color(0.9f, 0.05f, 0.02f, 0.38f), blocks: false);
+        tint.gameObject.SetActive(false);
+        hud.hitTint = tint.gameObject;
+        hud.offScreenIndicators = RectTransform.Create("OffScreenIndicators", t).Stretch().gameObject;
+
+        BuildStatus(t, hud);
+        BuildReadouts(t, hud);
+        BuildInstruction(t, hud);
+        BuildAim(t, hud);
+        hud.ammoBars = [.. BuildAmmo(t, "AmmoBars", "", right: true), .. BuildAmmo(t, "AmmoBars2", "2", right: false)];
+        HudWidgets.Passive(hud.root);
+
+        BuildPanels(t, hud);
+        return hud;
+    }
+
+    /// <summary>Hands the HUD to the mission manager: every field it reads and every panel button.</summary>
+    public static void Connect(HudParts hud, GameplayHandler handler)
+    {
+        handler.TurretRemainingJoystick = hud.ammoBars[0];
+        handler.RemainingMachinegunBulletsInfoJoystick = hud.ammoBars[1];
+        handler.RemainingATAMissilesInfoJoystick = hud.ammoBars[2];
+        handler.RemainingATGMissilesInfoJoystick = hud.ammoBars[3];
+        handler.TurretRemainingJoystick2 = hud.ammoBars[4];
+        handler.RemainingMachinegunBulletsInfoJoystick2 = hud.ammoBars[5];
+        handler.RemainingATAMissilesInfoJoystick2 = hud.ammoBars[6];
+        handler.RemainingATGMissilesInfoJoystick2 = hud.ammoBars[7];
+        handler.EnemiesInfoText = hud.enemiesText;
+        handler.HeatupBar = hud.heatBar;
+        handler.BaseHealthBar = hud.baseHealthBar;
+        handler.HeliHealthBar = hud.heliHealthBar;
+        handler.PausePanel = hud.pausePanel;
+        handler.CompletePanel = hud.completePanel;
+        handler.FailPanel = hud.failPanel;
+        handler.InstructionBar = hud.instructionBar;
+        handler.LoadingPanel = hud.loadingPanel;
+        handler.SpeedDisplayer = hud.speedText;
+        handler.SpeedSlider = hud.speedSlider;
+        handler.AltitudeDisplayer = hud.altitudeText;
+        handler.AltitudeSlider = hud.altitudeSlider;
+        handler.crossHair = hud.crossHair;
+        handler.crosshairSprites = hud.crosshairSprites;
+        handler.HeliCopterHitTintEffect = hud.hitTint;
+        handler._offScreenIndicators = hud.offScreenIndicators;
+
+        hud.resume.onClick.AddListener(handler.Resume);
+        hud.restartOnPause.onClick.AddListener(handler.Restart);
+        hud.homeOnPause.onClick.AddListener(handler.Home);
+        hud.restartOnFail.onClick.AddListener(handler.Restart);
+        hud.homeOnFail.onClick.AddListener(handler.Home);
+        hud.next.onClick.AddListener(handler.NextButton);
+        hud.homeOnComplete.onClick.AddListener(handler.Home);
+    }
+
+    /// <summary>Esc and P resume from the pause panel (the pause button takes the same keys to pause).</summary>
+    public static ControlBindings BindKeys(ControlBindings keys) =>
+        keys.PressKey(KeyCode.Escape, "ResumeButton").PressKey(KeyCode.P, "ResumeButton");
+
+    private static void BuildStatus(Transform t, HudParts hud)
+    {
+        Image panel = WidgetFactory.Panel(t, "StatusPanel");
+        panel.rectTransform.Place(TopLeft, TopLeft, new Vector2(32f, 24f), new Vector2(480f, 168f));
+        Transform p = panel.transform;
+        hud.heliHealthBar = HudWidgets.CaptionedBar(p, "HeliHealthBar", "HULL", UIStyle.good, 1f, new Vector2(24f, 18f), 310f);
+        hud.baseHealthBar = HudWidgets.CaptionedBar(p, "BaseHealthBar", "BASE", UIStyle.amber, 1f, new Vector2(24f, 64f), 310f);
+        Text enemies = WidgetFactory.Label(p, "EnemiesLabel", "ENEMIES", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
+        enemies.rectTransform.Place(TopLeft, TopLeft, new Vector2(24f, 108f), new Vector2(160f, 44f));
+        hud.enemiesText = WidgetFactory.Label(p, "EnemiesInfoText", "0/0", UIStyle.fontSize, UIStyle.amber, TextAnchor.MiddleLeft);
+        hud.enemiesText.rectTransform.Place(TopLeft, TopLeft, new Vector2(148f, 106f), new Vector2(300f, 48f));
+    }
+
+    private static void BuildReadouts(Transform t, HudParts hud)
+    {
+        Image panel = WidgetFactory.Panel(t, "FlightReadouts");
+        panel.rectTransform.Place(TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(600f, 136f));
+        (hud.speedText, hud.speedSlider) = Readout(panel.transform, "Speed", "SPEED", "km/h", 300f, 24f);
+        (hud.altitudeText, hud.altitudeSlider) = Readout(panel.transform, "Altitude", "ALT", "m", 250f, 312f);
+    }
+
+    /// <summary>A caption, a whole-number value with its unit, and a thin gauge under them.</summary>
+    private static (Text value, Slider gauge) Readout(Transform p, string name, string caption, string unit, float max, float x)
+    {
+        Text label = WidgetFactory.Label(p, name + "Caption", caption, UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
+        label.rectTransform.Place(TopLeft, TopLeft, new Vector2(x, 14f), new Vector2(110f, 44f));
+        Text value = WidgetFactory.Label(p, name + "Displayer", "0", UIStyle.titleSize, UIStyle.text, TextAnchor.MiddleRight);
+        value.rectTransform.Place(TopLeft, TopLeft, new Vector2(x + 84f, 6f), new Vector2(120f, 60f));
+        Text units = WidgetFactory.Label(p, name + "Unit", unit, UIStyle.smallSize, UIStyle.amber, TextAnchor.MiddleLeft);
+        units.rectTransform.Place(TopLeft, TopLeft, new Vector2(x + 212f, 14f), new Vector2(70f, 44f));
+
+        // The factory insets the track 22 units from each long edge: 56 tall leaves a 12-unit gauge.
+        Slider gauge = WidgetFactory.Slider(p, name + "Slider", 0f, max, 0f, length: 264f);
+        gauge.rectTransform.Place(TopLeft, TopLeft, new Vector2(x, 66f), new Vector2(264f, 56f));
+        gauge.wholeNumbers = true;
+        // Left interactable (a dimmed gauge reads badly); the HUD's graphics take no pointers, so nobody drags it.
+        gauge.handleRect!.gameObject.SetActive(false);
+        gauge.handleRect = null;
+        return (value, gauge);
+    }
+
+    private static void BuildInstruction(Transform t, HudParts hud)
+    {
+        RectTransform holder = RectTransform.Create("InstructionHolder", t).Place(TopCentre, TopCentre, new Vector2(0f, 184f), new Vector2(860f, 92f));
+        Image bar = WidgetFactory.Panel(holder.transform, "InstructionBar", new Color(0.05f, 0.07f, 0.09f, 0.85f));
+        bar.rectTransform.Stretch();
+        Image edge = WidgetFactory.Image(bar.transform, "Edge", SpriteLibrary.current.roundedOutline, UIStyle.amber, Vector2.Zero);
+        edge.type = ImageType.Sliced;
+        edge.rectTransform.Stretch();
+        Image arrow = WidgetFactory.IconImage(bar.transform, "Arrow", Icon.Arrow, UIStyle.amber, 56f);
+        arrow.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(62f, 0f), new Vector2(56f, 56f));
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        Text text = WidgetFactory.Label(bar.transform, "Text", "Enemies cleared! Land on the helipad", UIStyle.fontSize, UIStyle.amber);
+        text.rectTransform.Stretch(100f, 0f, 30f, 0f);
+        text.shadow = true;
+        bar.gameObject.SetActive(false);
+        hud.instructionBar = bar.gameObject;
+    }
+
+    private static void BuildAim(Transform t, HudParts hud)
+    {
+        SpriteLibrary sprites = SpriteLibrary.current;
+        hud.crosshairSprites = new Sprite[CrosshairStyles.Length];
+        for (int i = 0; i < CrosshairStyles.Length; i++) hud.crosshairSprites[i] = sprites.Get(CrosshairStyles[i]);
+
+        Image cross = WidgetFactory.Image(t, "Crosshair", hud.crosshairSprites[0], UIStyle.text, new Vector2(140f, 140f));
+        cross.rectTransform.Place(Centre, Centre, Vector2.Zero, new Vector2(140f, 140f));
+        Animator animator = cross.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = CrosshairAnimation();
+        hud.crossHair = cross;
+
+        // The target's health sits above the crosshair, the gun heat below it.
+        hud.enemyHealthBar = WidgetFactory.Bar(t, "EnemyHealthBar", 0f, UIStyle.danger, new Vector2(260f, 22f));
+        hud.enemyHealthBar.name = "EnemyHealthDisplayer";
+        hud.enemyHealthBar.rectTransform.parentRect!.Place(Centre, Centre, new Vector2(0f, -118f), new Vector2(260f, 22f));
+
+        hud.heatBar = WidgetFactory.Bar(t, "HeatBar", 0f, new Color(1f, 0.45f, 0.12f, 1f), new Vector2(200f, 16f));
+        hud.heatBar.name = "HeatupBar";
+        hud.heatBar.rectTransform.parentRect!.Place(Centre, Centre, new Vector2(0f, 112f), new Vector2(200f, 16f));
+        Text heat = WidgetFactory.Label(hud.heatBar.rectTransform.parentRect!.transform, "HeatLabel", "HEAT", 20, UIStyle.textDim, TextAnchor.MiddleRight);
+        heat.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(80f, 28f));
+        heat.shadow = true;
+    }
+
+    /// <summary>The crosshair swells and pulses while a gun fires ("Fire" on).</summary>
+    private static AnimatorController CrosshairAnimation()
+    {
+        var idle = new AnimationClip("CrosshairIdle", new AnimationTrack("", AnimationProperty.LocalScale, new Keyframe(0f, Vector3.One)));
+        var firing = new AnimationClip("CrosshairFire", new AnimationTrack("", AnimationProperty.LocalScale,
+            new Keyframe(0f, new Vector3(1.12f, 1.12f, 1f)), new Keyframe(0.06f, new Vector3(1.22f, 1.22f, 1f)), new Keyframe(0.12f, new Vector3(1.12f, 1.12f, 1f))))
+        { loop = true };
+        var controller = new AnimatorController("Crosshair")
+            .AddState(idle, "Idle")
+            .AddState(firing, "Fire")
+            .AddParameter("Fire")
+            .AddTransition(null, "Fire", "Fire", true)
+            .AddTransition(null, "Idle", "Fire", false);
+        controller.defaultState = "Idle";
+        return controller;
+    }
+
+    /// <summary>Four rows of weapon icon and remaining-ammunition bar, for one control layout.</summary>
+    private static Image[] BuildAmmo(Transform t, string name, string suffix, bool right)
+    {
+        Image panel = WidgetFactory.Panel(t, name);
+        Vector2 anchor = right ? new Vector2(1f, 0.5f) : new Vector2(0f, 0.5f);
+        panel.rectTransform.Place(anchor, anchor, new Vector2(right ? -32f : 32f, -60f), new Vector2(300f, 256f));
+        var bars = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 20f + i * 58f;
+            Image icon = WidgetFactory.IconImage(panel.transform, AmmoNames[i] + suffix + "Icon", AmmoIcons[i], UIStyle.text, 48f);
+            icon.rectTransform.Place(TopLeft, TopLeft, new Vector2(20f, y), new Vector2(48f, 48f));
+            Image bar = WidgetFactory.Bar(panel.transform, AmmoNames[i] + suffix + "Back", 1f, UIStyle.amber, new Vector2(196f, 22f));
+            bar.name = AmmoNames[i] + suffix;
+            bar.rectTransform.parentRect!.Place(TopLeft, TopLeft, new Vector2(84f, y + 13f), new Vector2(196f, 22f));
+            bars[i] = bar;
+        }
+        // Only one layout is on screen; the mission still keeps both up to date.
+        if (!right) panel.gameObject.SetActive(false);
+        return bars;
+    }
+
+    private static void BuildPanels(Transform t, HudParts hud)
+    {
+        (GameObject pause, Image pauseCard) = Card(t, "PausePanel", "PAUSED", UIStyle.text, "The battle waits for you.");
+        hud.resume = HudWidgets.Button(pauseCard.transform, "ResumeButton", "Resume", Icon.Next, primary: true);
+        hud.restartOnPause = HudWidgets.Button(pauseCard.transform, "PauseRestartButton", "Restart", Icon.Restart, primary: false);
+        hud.homeOnPause = HudWidgets.Button(pauseCard.transform, "PauseHomeButton", "Home", Icon.Home, primary: false);
+        HudWidgets.Row(pauseCard.transform, 300f, 28f, hud.resume, hud.restartOnPause, hud.homeOnPause);
+        hud.pausePanel = pause;
+
+        (GameObject fail, Image failCard) = Card(t, "FailPanel", "MISSION FAILED", UIStyle.danger, "The helicopter or the base was lost.");
+        hud.restartOnFail = HudWidgets.Button(failCard.transform, "FailRestartButton", "Try again", Icon.Restart, primary: true, width: 340f);
+        hud.homeOnFail = HudWidgets.Button(failCard.transform, "FailHomeButton", "Home", Icon.Home, primary: false);
+        HudWidgets.Row(failCard.transform, 300f, 28f, hud.restartOnFail, hud.homeOnFail);
+        hud.failPanel = fail;
+
+        (GameObject complete, Image completeCard) = Card(t, "CompletePanel", "MISSION COMPLETE", UIStyle.amber, "Level cleared. Well flown, pilot!");
+        hud.next = HudWidgets.Button(completeCard.transform, "NextButton", "Next level", Icon.Next, primary: true, width: 340f);
+        hud.homeOnComplete = HudWidgets.Button(completeCard.transform, "CompleteHomeButton", "Home", Icon.Home, primary: false);
+        HudWidgets.Row(completeCard.transform, 300f, 28f, hud.next, hud.homeOnComplete);
+        hud.completePanel = complete;
+
+        // A mission's scene changes report no progress, so its loading panel has no bar.
+        hud.loadingPanel = LoadingScreen.Build(t, "LoadingPanel", "Preparing the battlefield...", withBar: false, out _);
+        hud.loadingPanel.SetActive(false);
+    }
+
+    private static (GameObject panel, Image card) Card(Transform t, string name, string title, Color titleColor, string message)
+    {
+        (GameObject panel, Image card) = HudWidgets.Modal(t, name, new Vector2(1100f, 470f));
+        HudWidgets.Title(card.transform, "Title", title, 84, titleColor, 50f, 1000f);
+        Text text = WidgetFactory.Label(card.transform, "Message", message, UIStyle.fontSize, UIStyle.textDim);
+        text.rectTransform.Place(TopCentre, TopCentre, new Vector2(0f, 190f), new Vector2(1000f, 60f));
+        panel.SetActive(false);
+        return (panel, card);
+    }
+}
