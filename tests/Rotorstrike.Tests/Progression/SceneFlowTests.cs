@@ -1,0 +1,99 @@
+using Rotorstrike.Content;
+using Rotorstrike.Content.Scenes;
+using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.UI;
+using Rotorstrike.Progression;
+
+namespace Rotorstrike.Tests.Progression;
+
+public class SceneFlowTests
+{
+    /// <summary>The real splash and menu, a menu stand-in whose building reports 0.5 then 1 over several frames, or empty battles.</summary>
+    private static HeadlessHost Host(bool slowMenu)
+    {
+        var host = new HeadlessHost();
+        SceneBuildList list = host.engine.scenes.buildList;
+        list.Add(SceneNames.Splash, SplashScene.Build);
+        if (slowMenu) list.AddStepped(SceneNames.MainMenu, SlowBuild);
+        else list.Add(SceneNames.MainMenu, MainMenuScene.Build);
+        list.Add(SceneNames.Gameplay, _ => { });
+        list.Add(SceneNames.GameplayNight, _ => { });
+        return host;
+    }
+
+    private static IEnumerable<float> SlowBuild(Scene scene)
+    {
+        for (int i = 0; i < 3; i++) yield return 0.5f;
+        for (int i = 0; i < 3; i++) yield return 1f;
+    }
+
+    [Fact]
+    public void TheSplashWaitsThenFillsItsBarWithTheLoadProgressUntilTheMenuTakesOver()
+    {
+        using HeadlessHost host = Host(slowMenu: true);
+        host.LoadScene(SceneNames.Splash);
+        Image bar = host.Find("FillBar")!.transform.GetChild(0).GetComponent<Image>()!;
+        host.RunSeconds(SplashScene.WaitSeconds - 0.05f);
+        Assert.Equal(0f, bar.fillAmount);
+        Assert.Equal(SceneNames.Splash, host.engine.scenes.activeScene.name);
+
+        var seen = new List<float>();
+        while (host.engine.scenes.activeScene.name == SceneNames.Splash && seen.Count < 60)
+        {
+            host.RunFrames(1);
+            if (!bar.isDestroyed) seen.Add(bar.fillAmount);
+        }
+        Assert.Equal(SceneNames.MainMenu, host.engine.scenes.activeScene.name);
+        Assert.Contains(seen, f => MathF.Abs(f - 0.5f) < 1e-4f); // progress 0.45: half the bar
+        Assert.Contains(1f, seen); // progress 0.9: full
+        Assert.All(seen, f => Assert.True(f is 0f or 1f || MathF.Abs(f - 0.5f) < 1e-4f, $"unexpected fill {f}"));
+    }
+
+    [Theory]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(0.45f, 0.5f)]
+    [InlineData(0.9f, 1f)]
+    [InlineData(1f, 1f)]
+    public void TheBarShowsProgressOverNineTenthsWithinZeroToOne(float progress, float fill) =>
+        Assert.Equal(fill, SceneLoading.BarFill(progress), 4);
+
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(4, 2)]
+    public void ThePlayButtonShowsTheLoadingPanelForEightSecondsThenLoadsTheLevelsScene(int level, int buildIndex)
+    {
+        using HeadlessHost host = Host(slowMenu: false);
+        Time.timeScale = 0f; // left by a paused mission
+        host.LoadScene(SceneNames.MainMenu);
+        host.RunFrames(1);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(host.Find("StartMissionButton")); // hidden until a level is picked
+
+        host.ClickControl("PlayButton");
+        host.ClickControl("LevelButton" + level);
+        Assert.Equal(level, PlayerPrefs.GetInt("Levels"));
+        Assert.Single(MainMenuManager.instance!.Levels, l => l.LevelObject!.GetComponent<LevelItems>()!.Current!.activeSelf);
+        host.ClickControl("HelicopterButton2");
+        Assert.Equal(2, PlayerPrefs.GetInt("CurrentHelicopter"));
+
+        host.ClickControl("StartMissionButton");
+        Assert.True(host.Find("LoadingPanel")!.activeSelf);
+        Assert.Null(host.Find("LevelsPanel"));
+        Assert.Null(host.Find("MainPanel"));
+        host.RunSeconds(7.8f);
+        Assert.Equal(SceneNames.MainMenu, host.engine.scenes.activeScene.name);
+        host.RunSeconds(0.3f);
+        Assert.Equal(buildIndex, host.engine.scenes.activeScene.buildIndex);
+    }
+
+    [Fact]
+    public void AFreshInstallGoesFromTheSplashToTheMenu()
+    {
+        using var folder = new TempFolder();
+        (int code, string stdout, string stderr) = GameProcess.Run(
+            ["--headless", "--seconds", "12", "--data-dir", folder.path], TimeSpan.FromMinutes(2));
+        Assert.True(code == 0, stderr);
+        Assert.Contains("exit: scene=MainMenu", stdout);
+        Assert.DoesNotContain("[error]", stderr);
+    }
+}

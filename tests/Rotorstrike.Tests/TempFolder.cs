@@ -1,0 +1,17 @@
+namespace Rotorstrike.Tests;
+
+/// <summary>A fresh folder under the system's temp folder, deleted afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(path);
+
+    public string path { get; } = Path.Combine(Path.GetTempPath(), "rotorstrike-test-" + Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => Path.Combine(path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(path, recursive: true); }
+        catch (IOException) { }
+    }
+}
