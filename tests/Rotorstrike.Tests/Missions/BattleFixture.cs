@@ -129,12 +129,9 @@ public sealed class BattleFixture : IDisposable
         HudBuilder.Connect(hud, handler);
 
         controlsPanel = RectTransform.Create("ControlsPanel", canvas.transform).Stretch().gameObject;
-        controlsGroup = controlsPanel.AddComponent<CanvasGroup>();
-        Tween tween = controlsPanel.AddComponent<Tween>();
-        tween.animateAlpha = true;
-        tween.duration = 0.5f;
-        controlsAnimator = controlsPanel.AddComponent<Animator>();
-        controlsAnimator.enabled = false;
+        HudBuilder.DressControlsPanel(controlsPanel);
+        controlsGroup = controlsPanel.GetComponent<CanvasGroup>()!;
+        controlsAnimator = controlsPanel.GetComponent<Animator>()!;
         handler.ControlsPanel = controlsPanel;
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rotorstrike.Content;
+using Rotorstrike.Missions;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Services;
 
@@ -106,7 +107,7 @@ public class GameplayHandlerTests
         Assert.False(battle.controlsAnimator.enabled);
         battle.host.RunSeconds(0.1f);
         Assert.True(battle.controlsAnimator.enabled);
-        Assert.Equal(0f, battle.controlsGroup.alpha);
+        Assert.Equal(0.25f, battle.controlsGroup.alpha);
         Assert.False(battle.hud.failPanel.activeSelf);
         battle.host.RunSeconds(0.5f);
         Assert.True(battle.hud.failPanel.activeSelf);
@@ -177,6 +178,23 @@ public class GameplayHandlerTests
         Assert.Equal(SceneNames.MainMenu, battle.engine.scenes.activeScene.name);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, battle.LinesContaining("MainMenu scene Loading0"));
+    }
+
+    [Fact]
+    public void RestartFromTheFailPanelReloadsTheSceneWithANewManager()
+    {
+        using var battle = new BattleFixture();
+        battle.Start(level: 1);
+        GameplayHandler first = battle.handler;
+        battle.hud.heliHealthBar.fillAmount = 0f;
+        battle.host.RunSeconds(3f);
+        battle.host.ClickControl("FailRestartButton");
+        battle.host.RunFrames(3);
+        Assert.True(first.isDestroyed);
+        Assert.Same(battle.handler, GameplayHandler.instance);
+        Assert.Equal(SceneNames.Gameplay, battle.engine.scenes.activeScene.name);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(battle.hud.failPanel.activeSelf);
     }
 
     [Theory]

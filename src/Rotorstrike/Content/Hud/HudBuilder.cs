@@ -1,4 +1,5 @@
 using Rotorstrike.Missions;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.UI;
@@ -87,7 +88,32 @@ public static class HudBuilder
         hud.homeOnComplete.onClick.AddListener(handler.Home);
     }
 
-    /// <summary>Esc and P resume from the pause panel (the pause button takes the same keys to pause).</summary>
+    /// <summary>
+    /// Gives the controls panel what the mission plays on it: a fade (the tween, on failure) and an
+    /// animator that spreads the controls out towards the edges (enabled on failure and completion).
+    /// </summary>
+    public static void DressControlsPanel(GameObject controlsPanel)
+    {
+        if (controlsPanel.GetComponent<CanvasGroup>() == null) controlsPanel.AddComponent<CanvasGroup>();
+        Tween fade = controlsPanel.AddComponent<Tween>();
+        fade.duration = 0.6f;
+        fade.animateAlpha = true;
+        fade.fromAlpha = 1f;
+        fade.toAlpha = 0.25f;
+        var away = new AnimationClip("ControlsAway", new AnimationTrack("", AnimationProperty.LocalScale,
+            new Keyframe(0f, Vector3.One), new Keyframe(0.5f, new Vector3(1.12f, 1.12f, 1f))));
+        var controller = new AnimatorController("ControlsPanel").AddState(away, "ControlsAway");
+        controller.defaultState = "ControlsAway";
+        Animator animator = controlsPanel.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        animator.enabled = false;
+    }
+
+    /// <summary>
+    /// Esc and P resume from the pause panel. A key pressed on a hidden control does nothing, so while
+    /// playing they reach only the pause button; add these after the controls panel's keys, so that
+    /// while paused the pause button's click comes first and the resume one last.
+    /// </summary>
     public static ControlBindings BindKeys(ControlBindings keys) =>
         keys.PressKey(KeyCode.Escape, "ResumeButton").PressKey(KeyCode.P, "ResumeButton");
 
