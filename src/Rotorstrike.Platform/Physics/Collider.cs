@@ -27,7 +27,7 @@ public abstract class Collider : Behaviour
     internal bool _registered;
     internal int _registeredIndex = -1;
     internal readonly List<RigidBodyShape> _shapes = new(1);
-    internal readonly List<ContactPair> _pairs = new(2);
+    internal readonly List<ContactPair> _pairs = new(8);
     internal int _queryStamp;
 
     // What the shapes were built for, so a collider that comes back unchanged reuses them.

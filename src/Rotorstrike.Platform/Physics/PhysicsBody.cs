@@ -27,6 +27,9 @@ internal sealed class PhysicsBody
     /// <summary>A lone collider that code has moved: kinematic from then on.</summary>
     public bool codeMoved;
 
+    /// <summary>The static body of a terrain: it has no shapes here and follows no code moves (the terrain is rebuilt instead).</summary>
+    public bool isTerrain;
+
     /// <summary>The transform's version when the body last took or wrote its pose.</summary>
     public int syncedVersion;
 
@@ -150,7 +153,7 @@ internal sealed class PhysicsBody
         if (simulated) return;
         world.AddSimulated(this);
         UpdateMotionType();
-        Place(transform.position, transform.rotation);
+        Place(transform.position, isTerrain ? Quaternion.Identity : transform.rotation);
         syncedVersion = transform.version;
         placePending = true;
         changedStep = world.step + 1;
@@ -312,6 +315,7 @@ internal sealed class PhysicsBody
     /// <summary>Before the step: poses set by code go in; forces, gravity and drag become velocity.</summary>
     public void BeforeStep(int step, float dt, Vector3 gravity)
     {
+        if (isTerrain) return;
         if (jitter.MotionType == MotionType.Dynamic) BeforeStepDynamic(step, dt, gravity);
         else BeforeStepMovedByCode(step, dt);
     }

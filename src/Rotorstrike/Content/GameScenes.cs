@@ -15,5 +15,6 @@ public static class GameScenes
         list.Add(SceneNames.DummyLevel, PlaceholderScene.Build);
 
         list.Add(SceneNames.CoreBench, CoreBenchScene.Build);
+        list.Add(SceneNames.PhysicsBench, PhysicsBenchScene.Build);
     }
 }

@@ -11,4 +11,5 @@ public static class SceneNames
     public const string DummyLevel = "DummyLevel";
 
     public const string CoreBench = "CoreBench";
+    public const string PhysicsBench = "PhysicsBench";
 }
