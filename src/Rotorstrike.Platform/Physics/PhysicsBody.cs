@@ -55,11 +55,14 @@ internal sealed class PhysicsBody
     private Quaternion _placedRotation = Quaternion.Identity;
     private bool _velocityOp;
     private Vector3 _deltaLinear, _deltaAngular;
+    private JVector _carryVelocity, _carrySpin;
     private float _linearFactor = 1f, _angularFactor = 1f;
 
     private Vector3 _lastGoodPosition;
     private Quaternion _lastGoodRotation = Quaternion.Identity;
     private bool _warnedNonFinite;
+
+    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {
@@ -307,6 +310,7 @@ internal sealed class PhysicsBody
     {
         if (!moving) return;
         moving = false;
+        _carryVelocity = _carrySpin = JVector.Zero;
         jitter.Velocity = JVector.Zero;
         jitter.AngularVelocity = JVector.Zero;
         _velocityOp = true;
@@ -355,11 +359,16 @@ internal sealed class PhysicsBody
             codeMoved = true;
             SetMotionType(MotionType.Kinematic);
         }
-        jitter.Velocity = JitterMath.ToJ(sweep / dt);
-        jitter.AngularVelocity = JitterMath.ToJ(spin);
+        // Its velocity is zero at the end of every step, which must not put it to sleep between moves.
+        if (jitter.DeactivationTime != NeverSleep) jitter.DeactivationTime = NeverSleep;
+        _carryVelocity = JitterMath.ToJ(sweep / dt);
+        _carrySpin = JitterMath.ToJ(spin);
+        jitter.Velocity = _carryVelocity;
+        jitter.AngularVelocity = _carrySpin;
         moving = true;
         _velocityOp = true;
         changedStep = step + 1;
+        world.AddCarried(this);
         if (sweep != Vector3.Zero) world.AddMover(this);
     }
 
@@ -498,8 +507,9 @@ internal sealed class PhysicsBody
                 ApplyVelocityChange(t, JitterMath.ToJ(_deltaLinear), JitterMath.ToJ(_deltaAngular), _linearFactor, _angularFactor);
             else
             {
-                t.Velocity = jitter.Velocity;
-                t.AngularVelocity = jitter.AngularVelocity;
+                // What this step carried the body at: its own velocity is already back to zero.
+                t.Velocity = _carryVelocity;
+                t.AngularVelocity = _carrySpin;
             }
         }
         _placedThisStep = _velocityOp = false;

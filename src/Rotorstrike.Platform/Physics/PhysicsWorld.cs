@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private readonly PhysicsDebugDraw _debugDraw = new();
     private readonly List<PhysicsBody> _simulated = new(256);
     private readonly List<PhysicsBody> _movers = new(256);
+    private readonly List<PhysicsBody> _carried = new(256);
     private readonly List<Collider> _colliders = new(256);
     internal readonly List<TerrainCollider> terrains = new(2);
     private readonly List<Collider> _triggers = new(128);
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         jitter = new World { SubstepCount = 1 };
         jitter.BroadPhaseFilter = new PairFilter(this);
+        jitter.PostSubStep += StopCarriedBodies;
         jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
         contacts = new ContactBook(this);
         terrainContacts = new TerrainContacts(this);
@@ -447,6 +449,24 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
 
+    /// <summary>A code-moved body that Jitter carries to its target at a velocity during the step.</summary>
+    internal void AddCarried(PhysicsBody body) => _carried.Add(body);
+
+    /// <summary>
+    /// Once Jitter has carried the code-moved bodies to their targets, their velocity goes back to zero before the
+    /// broad phase is updated: padded for their speed, a projectile's box would reach far ahead, fill the tree with
+    /// stale overlaps and make every query and every removal slow.
+    /// </summary>
+    private void StopCarriedBodies(Jitter2.TimeStep timeStep)
+    {
+        for (int i = 0; i < _carried.Count; i++)
+        {
+            ref Jitter2.Dynamics.RigidBodyData data = ref _carried[i].jitter.Data;
+            data.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+    }
+
     /// <summary>The next step moves the lone colliders of <paramref name="go"/> to their pose without sweeping them there.</summary>
     public void Teleport(GameObject go)
     {
@@ -482,6 +502,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         RefreshFrames();
 
         _movers.Clear();
+        _carried.Clear();
         for (int i = 0; i < _simulated.Count; i++) _simulated[i].BeforeStep(step, dt, gravity);
         for (int i = 0; i < _movers.Count; i++) _sweeps.Sweep(_movers[i], step);
         _movers.Clear();
