@@ -63,6 +63,7 @@ internal sealed class PhysicsBody
     private bool _warnedNonFinite;
 
     private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
+    private static readonly TimeSpan UsualSleep = TimeSpan.FromSeconds(1);
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {
@@ -183,6 +184,8 @@ internal sealed class PhysicsBody
             // A rigid body without its colliders must not drift on; a lone collider's body simply has no shapes left.
             SetMotionType(MotionType.Static);
         }
+        // A pooled projectile's empty body may fall asleep while it waits.
+        if (jitter.DeactivationTime != UsualSleep) jitter.DeactivationTime = UsualSleep;
         world.RemoveSimulated(this);
     }
 
