@@ -235,6 +235,13 @@ internal sealed class PhysicsBody
     {
         if (jitter.MotionType == type) return;
         jitter.MotionType = type;
+        // The broad phase keeps pairs by motion type (two non-dynamic bodies make no pair): file the shapes again.
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            List<RigidBodyShape> shapes = colliders[c]._shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (shapes[s].RigidBody == jitter) world.jitter.DynamicTree.Update(shapes[s]);
+        }
         if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.MotionType = m, type);
         changedStep = world.step + 1;
     }
