@@ -17,13 +17,14 @@ namespace Rotorstrike.Platform.Physics;
 internal sealed class TerrainContacts : IDisposable
 {
     private readonly PhysicsWorld _world;
-    private readonly World _host = new();
+    private World? _host;
     private readonly TriangleEdgeCollisionFilter _edges = new();
 
     public TerrainContacts(PhysicsWorld world) => _world = world;
 
     public void Attach(TerrainCollider terrain, PhysicsBody holder)
     {
+        _host ??= new World();
         RigidBody host = terrain._host ??= _host.CreateRigidBody();
         host.MotionType = MotionType.Static;
         host.Data.Orientation = JQuaternion.Identity;
@@ -43,7 +44,7 @@ internal sealed class TerrainContacts : IDisposable
 
     public void Forget(TerrainCollider terrain)
     {
-        if (terrain._host != null) _host.Remove(terrain._host);
+        if (terrain._host != null) _host?.Remove(terrain._host);
         terrain._host = null;
     }
 
@@ -146,5 +147,5 @@ internal sealed class TerrainContacts : IDisposable
         return false;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _host?.Dispose();
 }

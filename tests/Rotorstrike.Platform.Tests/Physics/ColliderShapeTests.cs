@@ -52,7 +52,7 @@ public class ColliderShapeTests
                 go.AddComponent<BoxCollider>().size = new Vector3(2f, 4f, 6f);
                 break;
             case "box 1 offset by center (0, 0, 1)":
-                // Seen from -Z the face is at z = 0.5; from +Z... the cast from the far side goes in at z = 1.5.
+                // Shifted 1 along Z: its faces stand at z = 0.5 and z = 1.5.
                 go.AddComponent<BoxCollider>().center = new Vector3(0f, 0f, 1f);
                 Assert.True(Physics3D.Raycast(new Vector3(0f, 0f, 10f), -Vector3.UnitZ, out RaycastHit far));
                 Assert.Equal(1.5f, far.point.Z, 3);
