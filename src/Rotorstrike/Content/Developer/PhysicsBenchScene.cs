@@ -1,3 +1,4 @@
+using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Navigation;
 using Rotorstrike.Platform.Physics;
 
@@ -92,6 +93,17 @@ public static class PhysicsBenchScene
             projectiles[i] = projectile;
         }
         launcher.AddComponent<PhysicsBenchLauncher>().projectiles = projectiles;
+
+        // Something to look through in a window; headless it costs nothing.
+        var view = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        Camera cam = view.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        cam.farClipPlane = 500f;
+        GalleryOrbitCamera orbit = view.AddComponent<GalleryOrbitCamera>();
+        orbit.target = new Vector3(0f, 0f, 0f);
+        orbit.radius = 120f;
+        orbit.height = 70f;
+        view.AddComponent<PhysicsBenchView>();
     }
 
     /// <summary>Rolling hills a few units high, gentle enough to drive on everywhere.</summary>
