@@ -7,8 +7,11 @@ namespace Rotorstrike.Platform.Physics;
 
 /// <summary>
 /// A shape that takes part in contacts, triggers and queries. It belongs to the nearest enabled
-/// <see cref="Rigidbody"/> on its object or above it; without one it is static. It joins the world
-/// when enabled on an active object and leaves it when disabled, deactivated or destroyed.
+/// <see cref="Rigidbody"/> on its object or above it; without one it is static, and once code moves it,
+/// it is swept from its last pose to the new one at every fixed step. It joins the world when enabled
+/// on an active object and leaves it when disabled, deactivated or destroyed; leaving while touching
+/// or overlapping sends no exit callback to either party, and coming back is a new enter.
+/// Contact and trigger callbacks go to the behaviours of the collider's object and of its rigid body's object.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -27,7 +30,7 @@ public abstract class Collider : Behaviour
     internal bool _registered;
     internal int _registeredIndex = -1;
     internal readonly List<RigidBodyShape> _shapes = new(1);
-    internal readonly List<ContactPair> _pairs = new(2);
+    internal readonly List<ContactPair> _pairs = new(8);
     internal int _queryStamp;
 
     // What the shapes were built for, so a collider that comes back unchanged reuses them.

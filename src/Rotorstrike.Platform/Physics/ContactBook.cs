@@ -20,10 +20,10 @@ internal sealed class ContactBook
     }
 
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, ContactPair> _byKey = new(256);
-    private readonly List<ContactPair> _pairs = new(256);
-    private readonly Stack<ContactPair> _free = new(64);
-    private readonly List<ContactPair> _released = new(64);
+    private readonly Dictionary<long, ContactPair> _byKey = new(1024);
+    private readonly List<ContactPair> _pairs = new(512);
+    private readonly Stack<ContactPair> _free = new(256);
+    private readonly List<ContactPair> _released = new(128);
     private PendingEvent[] _events = new PendingEvent[256];
     private int _eventCount;
     private readonly ContactPoint[] _scratch = new ContactPoint[Collision.MaxContacts];
@@ -45,7 +45,8 @@ internal sealed class ContactBook
     {
         long key = KeyOf(x, y);
         if (_byKey.TryGetValue(key, out ContactPair? pair)) return pair;
-        pair = _free.Count > 0 ? _free.Pop() : new ContactPair();
+        if (_free.Count == 0) Grow();
+        pair = _free.Pop();
         bool xFirst = x.GetInstanceID() < y.GetInstanceID();
         pair.a = xFirst ? x : y;
         pair.b = xFirst ? y : x;
@@ -57,6 +58,13 @@ internal sealed class ContactBook
         x._pairs.Add(pair);
         y._pairs.Add(pair);
         return pair;
+    }
+
+    /// <summary>Pairs come in batches, so that a busy scene reaches its peak early and then allocates nothing.</summary>
+    private void Grow()
+    {
+        int batch = Math.Max(64, _pairs.Count / 2);
+        for (int i = 0; i < batch; i++) _free.Push(new ContactPair());
     }
 
     public void OnArbiterBegin(Arbiter arbiter)
@@ -179,8 +187,8 @@ internal sealed class ContactBook
             else
             {
                 HookMask hook = HookFor(false, e.kind);
-                if (Listens(a, hook)) Deliver(a, e.kind, pair.collisionForA ??= new Collision(), b, pair, aSide: true);
-                if (Listens(b, hook)) Deliver(b, e.kind, pair.collisionForB ??= new Collision(), a, pair, aSide: false);
+                if (Listens(a, hook)) Deliver(a, e.kind, pair.collisionForA, b, pair, aSide: true);
+                if (Listens(b, hook)) Deliver(b, e.kind, pair.collisionForB, a, pair, aSide: false);
             }
         }
         Array.Clear(_events, 0, _eventCount);

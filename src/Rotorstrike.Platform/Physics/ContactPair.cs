@@ -32,8 +32,9 @@ internal sealed class ContactPair
     public Vector3 sweptPointB;
     public Vector3 sweptNormal;
 
-    public Collision? collisionForA;
-    public Collision? collisionForB;
+    /// <summary>What each party is told; made with the pair, which is reused, so contacts allocate nothing.</summary>
+    public readonly Collision collisionForA = new();
+    public readonly Collision collisionForB = new();
 
     public void Reset()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Rotorstrike.Platform.Core;
 
@@ -29,22 +30,25 @@ internal sealed class MoverSweeps
 
     private const int MaxHits = 32;
 
+    /// <summary>A mover this close above the terrain touches it, so vehicles on the ground do not flicker in and out of contact.</summary>
+    public const float TerrainContactOffset = 0.02f;
+
     private readonly PhysicsWorld _world;
-    private readonly DynamicTree.SweepCastFilterPre _pre;
-    private readonly DynamicTree.SweepCastFilterPost _post;
     private readonly Hit[] _hits = new Hit[MaxHits];
     private int _hitCount;
     private PhysicsBody _mover = null!;
     private Collider _moverCollider = null!;
     private bool _moverWantsCollisions;
     private bool _moverWantsTriggers;
+    private JBoundingBox _sweptBox;
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
 
-    public MoverSweeps(PhysicsWorld world)
+    private struct CandidateSink(List<IDynamicTreeProxy> into) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
     {
-        _world = world;
-        _pre = Pre;
-        _post = Post;
+        public readonly void Add(in IDynamicTreeProxy item) => into.Add(item);
     }
+
+    public MoverSweeps(PhysicsWorld world) => _world = world;
 
     public void Sweep(PhysicsBody body, int step)
     {
@@ -64,45 +68,62 @@ internal sealed class MoverSweeps
             for (int s = 0; s < shapes.Count; s++)
             {
                 _hitCount = 0;
-                _world.jitter.DynamicTree.SweepCast(shapes[s], orientation, position, sweep, 1f, _pre, _post,
-                    out _, out _, out _, out _, out _);
+                Collect(shapes[s], orientation, position, sweep);
                 Record(shapes[s], orientation, position, sweep, step);
+                SweepTerrain(shapes[s], orientation, position, sweep, step);
             }
         }
         _mover = null!;
         _moverCollider = null!;
     }
 
-    private bool Pre(IDynamicTreeProxy proxy)
+    /// <summary>
+    /// Gathers every collider the shape meets on its way. A box query of the whole sweep finds the
+    /// candidates (Jitter's own tree sweep costs several microseconds a call); only those that pass the
+    /// cheap checks get an exact sweep test.
+    /// </summary>
+    private void Collect(RigidBodyShape shape, JQuaternion orientation, JVector position, JVector sweep)
     {
-        if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody other || other == _mover) return false;
-        Collider? collider = other.ColliderOf(shape);
-        if (collider == null || !_world.LayersCollide(_moverCollider.gameObject.layer, collider.gameObject.layer)) return false;
-        return collider.isTrigger
-            ? _moverWantsTriggers || ContactBook.Listens(collider, PairFilter.TriggerHooks)
-            : _moverWantsCollisions || ContactBook.Listens(collider, CollisionHooks);
+        shape.CalculateBoundingBox(orientation, position, out JBoundingBox startBox);
+        _sweptBox = JBoundingBox.CreateMerged(startBox, new JBoundingBox(startBox.Min + sweep, startBox.Max + sweep));
+        _candidates.Clear();
+        var sink = new CandidateSink(_candidates);
+        _world.jitter.DynamicTree.Query(ref sink, _sweptBox);
+        for (int i = 0; i < _candidates.Count && _hitCount < MaxHits; i++)
+        {
+            if (!Accept(_candidates[i], out RigidBodyShape? other, out Collider? collider)) continue;
+            ref RigidBodyData data = ref other!.RigidBody.Data;
+            if (!NarrowPhase.Sweep(shape, other, orientation, data.Orientation, position, data.Position, sweep, JVector.Zero,
+                    out JVector pointA, out JVector pointB, out JVector normal, out float lambda) || lambda > 1f) continue;
+            _hits[_hitCount++] = new Hit
+            {
+                other = collider!,
+                otherShape = other,
+                lambda = lambda,
+                pointOnMover = pointA,
+                pointOnOther = pointB,
+                normal = normal,
+            };
+        }
+        _candidates.Clear();
     }
 
-    private bool Post(DynamicTree.SweepCastResult result)
+    private bool Accept(IDynamicTreeProxy proxy, out RigidBodyShape? shape, out Collider? collider)
     {
-        // Keep searching: every collider on the way counts, not only the first.
-        if (_hitCount < MaxHits && result.Entity is RigidBodyShape shape && shape.RigidBody?.Tag is PhysicsBody other)
-        {
-            Collider? collider = other.ColliderOf(shape);
-            if (collider != null)
-            {
-                _hits[_hitCount++] = new Hit
-                {
-                    other = collider,
-                    otherShape = shape,
-                    lambda = result.Lambda,
-                    pointOnMover = result.PointA,
-                    pointOnOther = result.PointB,
-                    normal = result.Normal,
-                };
-            }
-        }
-        return false;
+        shape = null;
+        collider = null;
+        if (JBoundingBox.Disjoint(_sweptBox, proxy.WorldBoundingBox)) return false;
+        if (proxy is not RigidBodyShape candidate || candidate.RigidBody?.Tag is not PhysicsBody other || other == _mover) return false;
+        Collider? c = other.ColliderOf(candidate);
+        // Terrain has a cheaper test of its own than its thousands of triangles.
+        if (c == null || c is TerrainCollider || !_world.LayersCollide(_moverCollider.gameObject.layer, c.gameObject.layer)) return false;
+        bool wanted = c.isTrigger
+            ? _moverWantsTriggers || ContactBook.Listens(c, PairFilter.TriggerHooks)
+            : _moverWantsCollisions || ContactBook.Listens(c, CollisionHooks);
+        if (!wanted) return false;
+        shape = candidate;
+        collider = c;
+        return true;
     }
 
     private void Record(RigidBodyShape moverShape, JQuaternion orientation, JVector position, JVector sweep, int step)
@@ -142,6 +163,32 @@ internal sealed class MoverSweeps
             pair.sweptPointA = JitterMath.ToV(moverIsA ? onMover : onOther);
             pair.sweptPointB = JitterMath.ToV(moverIsA ? onOther : onMover);
             pair.sweptNormal = JitterMath.ToV(moverIsA ? normal : -1f * normal);
+        }
+    }
+
+    /// <summary>The lowest point of the mover travels over the terrain's grid; where it meets the surface, they touch.</summary>
+    private void SweepTerrain(RigidBodyShape moverShape, JQuaternion orientation, JVector position, JVector sweep, int step)
+    {
+        List<TerrainCollider> terrains = _world.terrains;
+        if (terrains.Count == 0) return;
+        JVector down = JVector.ConjugatedTransform(new JVector(0f, -1f, 0f), orientation);
+        moverShape.SupportMap(down, out JVector lowest);
+        Vector3 low = JitterMath.ToV(JVector.Transform(lowest, orientation) + position);
+        Vector3 travel = JitterMath.ToV(sweep);
+        for (int t = 0; t < terrains.Count; t++)
+        {
+            TerrainCollider terrain = terrains[t];
+            if (!_moverWantsCollisions && !ContactBook.Listens(terrain, CollisionHooks)) continue;
+            if (!_world.LayersCollide(_moverCollider.gameObject.layer, terrain.gameObject.layer)) continue;
+            if (!terrain.SegmentHit(low, low + travel, TerrainContactOffset, out _, out Vector3 point, out Vector3 normal)) continue;
+            ContactPair pair = _world.contacts.Get(_moverCollider, terrain, trigger: false);
+            pair.touchStep = step;
+            bool moverIsA = pair.a == _moverCollider;
+            pair.hasSweptContact = true;
+            pair.sweptPointA = point;
+            pair.sweptPointB = point;
+            // The normal goes from a to b: the terrain's normal points from the terrain to the mover.
+            pair.sweptNormal = moverIsA ? -normal : normal;
         }
     }
 

@@ -15,6 +15,22 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     public const HookMask TriggerHooks = HookMask.OnTriggerEnter | HookMask.OnTriggerStay | HookMask.OnTriggerExit;
 
+    /// <summary>
+    /// The broad phase's rule for keeping a pair at all: shapes of different bodies where one body is
+    /// dynamic, or one shape is a trigger. Jitter never tests two non-dynamic bodies, so without this a
+    /// fast projectile's long box would hold hundreds of useless pairs with the terrain's triangles.
+    /// Code-moved colliders find what they meet by their own sweeps.
+    /// </summary>
+    public static bool MayInteract(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB, Func<RigidBodyShape, bool> isTrigger)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        RigidBody? ba = sa.RigidBody, bb = sb.RigidBody;
+        if (ba == bb) return false;
+        if (ba == null || bb == null) return true;
+        if (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic) return true;
+        return isTrigger(sa) || isTrigger(sb);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;

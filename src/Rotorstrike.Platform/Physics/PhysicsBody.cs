@@ -27,6 +27,9 @@ internal sealed class PhysicsBody
     /// <summary>A lone collider that code has moved: kinematic from then on.</summary>
     public bool codeMoved;
 
+    /// <summary>The static body of a terrain: it has no shapes here and follows no code moves (the terrain is rebuilt instead).</summary>
+    public bool isTerrain;
+
     /// <summary>The transform's version when the body last took or wrote its pose.</summary>
     public int syncedVersion;
 
@@ -52,11 +55,15 @@ internal sealed class PhysicsBody
     private Quaternion _placedRotation = Quaternion.Identity;
     private bool _velocityOp;
     private Vector3 _deltaLinear, _deltaAngular;
+    private JVector _carryVelocity, _carrySpin;
     private float _linearFactor = 1f, _angularFactor = 1f;
 
     private Vector3 _lastGoodPosition;
     private Quaternion _lastGoodRotation = Quaternion.Identity;
     private bool _warnedNonFinite;
+
+    private static readonly TimeSpan NeverSleep = TimeSpan.FromDays(3650);
+    private static readonly TimeSpan UsualSleep = TimeSpan.FromSeconds(1);
 
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform transform)
     {
@@ -150,7 +157,7 @@ internal sealed class PhysicsBody
         if (simulated) return;
         world.AddSimulated(this);
         UpdateMotionType();
-        Place(transform.position, transform.rotation);
+        Place(transform.position, isTerrain ? Quaternion.Identity : transform.rotation);
         syncedVersion = transform.version;
         placePending = true;
         changedStep = world.step + 1;
@@ -177,6 +184,8 @@ internal sealed class PhysicsBody
             // A rigid body without its colliders must not drift on; a lone collider's body simply has no shapes left.
             SetMotionType(MotionType.Static);
         }
+        // A pooled projectile's empty body may fall asleep while it waits.
+        if (jitter.DeactivationTime != UsualSleep) jitter.DeactivationTime = UsualSleep;
         world.RemoveSimulated(this);
     }
 
@@ -226,6 +235,13 @@ internal sealed class PhysicsBody
     {
         if (jitter.MotionType == type) return;
         jitter.MotionType = type;
+        // The broad phase keeps pairs by motion type (two non-dynamic bodies make no pair): file the shapes again.
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            List<RigidBodyShape> shapes = colliders[c]._shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (shapes[s].RigidBody == jitter) world.jitter.DynamicTree.Update(shapes[s]);
+        }
         if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.MotionType = m, type);
         changedStep = world.step + 1;
     }
@@ -304,6 +320,7 @@ internal sealed class PhysicsBody
     {
         if (!moving) return;
         moving = false;
+        _carryVelocity = _carrySpin = JVector.Zero;
         jitter.Velocity = JVector.Zero;
         jitter.AngularVelocity = JVector.Zero;
         _velocityOp = true;
@@ -312,6 +329,7 @@ internal sealed class PhysicsBody
     /// <summary>Before the step: poses set by code go in; forces, gravity and drag become velocity.</summary>
     public void BeforeStep(int step, float dt, Vector3 gravity)
     {
+        if (isTerrain) return;
         if (jitter.MotionType == MotionType.Dynamic) BeforeStepDynamic(step, dt, gravity);
         else BeforeStepMovedByCode(step, dt);
     }
@@ -351,11 +369,16 @@ internal sealed class PhysicsBody
             codeMoved = true;
             SetMotionType(MotionType.Kinematic);
         }
-        jitter.Velocity = JitterMath.ToJ(sweep / dt);
-        jitter.AngularVelocity = JitterMath.ToJ(spin);
+        // Its velocity is zero at the end of every step, which must not put it to sleep between moves.
+        if (jitter.DeactivationTime != NeverSleep) jitter.DeactivationTime = NeverSleep;
+        _carryVelocity = JitterMath.ToJ(sweep / dt);
+        _carrySpin = JitterMath.ToJ(spin);
+        jitter.Velocity = _carryVelocity;
+        jitter.AngularVelocity = _carrySpin;
         moving = true;
         _velocityOp = true;
         changedStep = step + 1;
+        world.AddCarried(this);
         if (sweep != Vector3.Zero) world.AddMover(this);
     }
 
@@ -494,8 +517,9 @@ internal sealed class PhysicsBody
                 ApplyVelocityChange(t, JitterMath.ToJ(_deltaLinear), JitterMath.ToJ(_deltaAngular), _linearFactor, _angularFactor);
             else
             {
-                t.Velocity = jitter.Velocity;
-                t.AngularVelocity = jitter.AngularVelocity;
+                // What this step carried the body at: its own velocity is already back to zero.
+                t.Velocity = _carryVelocity;
+                t.AngularVelocity = _carrySpin;
             }
         }
         _placedThisStep = _velocityOp = false;

@@ -75,9 +75,26 @@ internal sealed class PhysicsQueries
             ? tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(unit), _rayPre, _rayPost, out proxy, out normal, out lambda)
             : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(unit), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         Collider? collider = found ? ColliderOf(proxy) : null;
-        if (collider == null) return false;
-        hit = new RaycastHit { point = origin + unit * lambda, normal = JitterMath.ToV(normal), distance = lambda, collider = collider };
-        return true;
+        if (collider != null)
+            hit = new RaycastHit { point = origin + unit * lambda, normal = JitterMath.ToV(normal), distance = lambda, collider = collider };
+        return NearerTerrainHit(origin, unit, collider != null ? lambda : maxDistance, 0f, ref hit) || collider != null;
+    }
+
+    /// <summary>Replaces <paramref name="hit"/> with a terrain hit nearer than <paramref name="limit"/>, if there is one.</summary>
+    private bool NearerTerrainHit(Vector3 origin, Vector3 unit, float limit, float radius, ref RaycastHit hit)
+    {
+        bool found = false;
+        List<TerrainCollider> terrains = _world.terrains;
+        for (int t = 0; t < terrains.Count; t++)
+        {
+            TerrainCollider terrain = terrains[t];
+            if ((_mask & (1 << terrain.gameObject.layer)) == 0) continue;
+            if (!terrain.RayHit(origin, unit, limit, radius, out float distance, out Vector3 point, out Vector3 normal)) continue;
+            hit = new RaycastHit { point = point, normal = normal, distance = distance, collider = terrain };
+            limit = distance;
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>The first collider a sphere meets when moved along the ray; ones it starts inside are skipped.</summary>
@@ -97,10 +114,11 @@ internal sealed class PhysicsQueries
             ? tree.SweepCastSphere(radius, JitterMath.ToJ(origin), JitterMath.ToJ(unit), _sweepPre, _sweepPost, out proxy, out pointA, out pointB, out normal, out lambda)
             : tree.SweepCastSphere(radius, JitterMath.ToJ(origin), JitterMath.ToJ(unit), maxDistance, _sweepPre, _sweepPost, out proxy, out pointA, out pointB, out normal, out lambda);
         Collider? collider = found ? ColliderOf(proxy) : null;
-        if (collider == null) return false;
         // Jitter's normal points from the sphere to what it hit; a hit's normal faces back.
-        hit = new RaycastHit { point = JitterMath.ToV(pointB), normal = -JitterMath.ToV(normal), distance = lambda, collider = collider };
-        return true;
+        if (collider != null)
+            hit = new RaycastHit { point = JitterMath.ToV(pointB), normal = -JitterMath.ToV(normal), distance = lambda, collider = collider };
+        // Against the terrain the sphere's centre meets the surface raised by its radius.
+        return NearerTerrainHit(origin, unit, collider != null ? lambda : maxDistance, radius, ref hit) || collider != null;
     }
 
     /// <summary>Adds every collider overlapping the sphere to <paramref name="results"/> once; returns how many it added.</summary>
@@ -130,6 +148,16 @@ internal sealed class PhysicsQueries
             added++;
         }
         _candidates.Clear();
+        List<TerrainCollider> terrains = _world.terrains;
+        for (int t = 0; t < terrains.Count; t++)
+        {
+            TerrainCollider terrain = terrains[t];
+            if ((_mask & (1 << terrain.gameObject.layer)) == 0 || terrain._queryStamp == stamp) continue;
+            if (!TerrainContacts.OverlapsSphere(terrain, position, radius)) continue;
+            terrain._queryStamp = stamp;
+            results.Add(terrain);
+            added++;
+        }
         return added;
     }
 }

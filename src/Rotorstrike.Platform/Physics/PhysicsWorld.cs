@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 {
     internal readonly World jitter;
     internal readonly ContactBook contacts;
+    internal readonly TerrainContacts terrainContacts;
     internal ReferenceWorld? reference;
 
     private readonly MoverSweeps _sweeps;
@@ -26,7 +27,10 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private readonly PhysicsDebugDraw _debugDraw = new();
     private readonly List<PhysicsBody> _simulated = new(256);
     private readonly List<PhysicsBody> _movers = new(256);
+    private readonly List<PhysicsBody> _carried = new(256);
     private readonly List<Collider> _colliders = new(256);
+    internal readonly List<TerrainCollider> terrains = new(2);
+    private readonly List<Collider> _triggers = new(128);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<Collider> _overlapResults = new(32);
     private readonly int[] _layerCollides = new int[32];
@@ -53,7 +57,10 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         jitter = new World { SubstepCount = 1 };
         jitter.BroadPhaseFilter = new PairFilter(this);
+        jitter.PostSubStep += StopCarriedBodies;
+        jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
         contacts = new ContactBook(this);
+        terrainContacts = new TerrainContacts(this);
         _sweeps = new MoverSweeps(this);
         _queries = new PhysicsQueries(this);
         Array.Fill(_layerCollides, -1);
@@ -207,6 +214,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._shapesBuiltFor = null;
         collider._holder?.Destroy();
         collider._holder = null;
+        if (collider is TerrainCollider terrain) terrainContacts.Forget(terrain);
     }
 
     /// <summary>Rebuilds the shapes of a collider whose size, offset or trigger switch changed.</summary>
@@ -261,6 +269,11 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
     private void Attach(Collider collider, PhysicsBody? owner)
     {
+        if (collider is TerrainCollider terrain)
+        {
+            AttachTerrain(terrain);
+            return;
+        }
         PhysicsBody target = owner ?? (collider._holder ??= new PhysicsBody(this, null, collider.transform));
         if (collider._body == target) return;
         if (collider._body != null) Detach(collider);
@@ -281,10 +294,37 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
         collider._body = target;
         target.colliders.Add(collider);
-        if (collider is TerrainCollider) terrainVersion++;
+        if (collider.isTrigger) _triggers.Add(collider);
         if (target.rigidbody == null) target.Enter();
         target.AttachShapes(collider._shapes, collider.isTrigger);
         target.UpdateMass();
+    }
+
+    /// <summary>A terrain always has its own static body; its triangles go to the terrain host, not to Jitter's broad phase.</summary>
+    private void AttachTerrain(TerrainCollider terrain)
+    {
+        PhysicsBody holder = terrain._holder ??= new PhysicsBody(this, null, terrain.transform) { isTerrain = true };
+        if (terrain._body == holder) return;
+        if (terrain._body != null) Detach(terrain);
+        terrain._onChild = false;
+        terrain._scale = Vector3.One;
+        terrain._framePosition = Vector3.Zero;
+        terrain._frameRotation = Quaternion.Identity;
+        if (terrain._shapesBuiltFor != holder)
+        {
+            reference?.ForgetShapes(terrain._shapes);
+            terrain._shapes.Clear();
+            terrain.BuildShapes(terrain._shapes);
+            terrain._shapesBuiltFor = holder;
+        }
+        terrain._frameVersion = terrain.transform.version;
+        terrain._body = holder;
+        holder.colliders.Add(terrain);
+        holder.Enter();
+        terrainContacts.Attach(terrain, holder);
+        if (holder.twin != null) reference!.AttachTwinShapes(holder.twin, terrain._shapes, trigger: false);
+        terrains.Add(terrain);
+        terrainVersion++;
     }
 
     private void Detach(Collider collider)
@@ -292,10 +332,20 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         PhysicsBody? body = collider._body;
         if (body == null) return;
         contacts.DropPairsOf(collider);
-        body.DetachShapes(collider._shapes);
+        if (collider is TerrainCollider terrain)
+        {
+            terrainContacts.Detach(terrain);
+            if (body.twin != null) reference!.DetachTwinShapes(body.twin, terrain._shapes);
+            terrains.Remove(terrain);
+            terrainVersion++;
+        }
+        else
+        {
+            body.DetachShapes(collider._shapes);
+        }
+        _triggers.Remove(collider);
         body.colliders.Remove(collider);
         collider._body = null;
-        if (collider is TerrainCollider) terrainVersion++;
         if (body.rigidbody == null) body.Leave();
         else body.UpdateMass();
     }
@@ -327,6 +377,13 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             c._frameVersion = t.version;
             PhysicsBody? body = c._body;
             if (body == null) continue;
+            if (c is TerrainCollider)
+            {
+                // Moving a terrain is rare: build it again where it now stands.
+                c._shapesBuiltFor = null;
+                RebuildCollider(c);
+                continue;
+            }
             Frame(c, body, out Vector3 position, out Quaternion rotation, out Vector3 scale);
             if (scale != c._scale)
             {
@@ -392,6 +449,24 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
 
+    /// <summary>A code-moved body that Jitter carries to its target at a velocity during the step.</summary>
+    internal void AddCarried(PhysicsBody body) => _carried.Add(body);
+
+    /// <summary>
+    /// Once Jitter has carried the code-moved bodies to their targets, their velocity goes back to zero before the
+    /// broad phase is updated: padded for their speed, a projectile's box would reach far ahead, fill the tree with
+    /// stale overlaps and make every query and every removal slow.
+    /// </summary>
+    private void StopCarriedBodies(Jitter2.TimeStep timeStep)
+    {
+        for (int i = 0; i < _carried.Count; i++)
+        {
+            ref Jitter2.Dynamics.RigidBodyData data = ref _carried[i].jitter.Data;
+            data.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+    }
+
     /// <summary>The next step moves the lone colliders of <paramref name="go"/> to their pose without sweeping them there.</summary>
     public void Teleport(GameObject go)
     {
@@ -427,9 +502,23 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         RefreshFrames();
 
         _movers.Clear();
+        _carried.Clear();
         for (int i = 0; i < _simulated.Count; i++) _simulated[i].BeforeStep(step, dt, gravity);
         for (int i = 0; i < _movers.Count; i++) _sweeps.Sweep(_movers[i], step);
         _movers.Clear();
+        if (terrains.Count > 0)
+        {
+            for (int i = 0; i < _simulated.Count; i++)
+            {
+                PhysicsBody body = _simulated[i];
+                if (body.jitter.MotionType == Jitter2.Dynamics.MotionType.Dynamic && body.jitter.IsActive) terrainContacts.BodyContacts(body);
+            }
+            for (int i = 0; i < _triggers.Count; i++)
+            {
+                Collider trigger = _triggers[i];
+                if (trigger._body != null && !trigger._body.IsResting(step)) terrainContacts.TriggerOverlaps(trigger, step);
+            }
+        }
 
         jitter.Step(dt, multiThread: false);
 
@@ -472,6 +561,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         if (_disposed) return;
         _disposed = true;
         jitter.Dispose();
+        terrainContacts.Dispose();
         reference?.world.Dispose();
     }
 

@@ -18,6 +18,7 @@ internal sealed class ReferenceWorld : IBroadPhaseFilter
     public readonly World world = new();
     private readonly HashSet<ulong> _triggerShapes = new();
     private readonly Dictionary<RigidBodyShape, RigidBodyShape> _copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<RigidBodyShape, bool> _isTrigger;
 
     /// <summary>Stopwatch ticks spent in the twin world's steps.</summary>
     public long stepTicks;
@@ -29,6 +30,9 @@ internal sealed class ReferenceWorld : IBroadPhaseFilter
     {
         world.BroadPhaseFilter = this;
         world.SubstepCount = 1;
+        // The same pair rule as the physics world: it is Jitter configuration, not work of the layer.
+        _isTrigger = s => _triggerShapes.Contains(s.ShapeId);
+        world.DynamicTree.Filter = (a, b) => PairFilter.MayInteract(a, b, _isTrigger);
     }
 
     public RigidBody CreateTwin(RigidBody original)

@@ -20,6 +20,7 @@ public static class GameScenes
         list.Add(SceneNames.Gallery, GalleryScene.Build);
         list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
+        list.Add(SceneNames.PhysicsBench, PhysicsBenchScene.Build);
         list.Add(SceneNames.HudGallery, HudGalleryScene.Build);
     }
 }

@@ -15,5 +15,6 @@ public static class SceneNames
     public const string Gallery = "Gallery";
     public const string GalleryEffects = "GalleryEffects";
     public const string WindowCheck = "WindowCheck";
+    public const string PhysicsBench = "PhysicsBench";
     public const string HudGallery = "HudGallery";
 }

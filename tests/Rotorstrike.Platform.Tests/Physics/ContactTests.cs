@@ -211,11 +211,3 @@ public class ContactTests
         Assert.True(Physics3D.GetIgnoreLayerCollision(11, 10));
     }
 }
-
-/// <summary>Moves its object by code every frame, as projectiles, agents and spline movers do.</summary>
-internal sealed class MoveEveryFrame : Behaviour
-{
-    public Vector3 velocity;
-
-    protected internal override void Update() => transform.position += velocity * Time.deltaTime;
-}

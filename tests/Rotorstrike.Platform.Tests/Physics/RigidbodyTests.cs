@@ -265,17 +265,3 @@ public class RigidbodyTests
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
-
-/// <summary>Pushes its rigid body every fixed step.</summary>
-internal sealed class ForceEveryStep : Behaviour
-{
-    public Vector3 force;
-    public Vector3 torque;
-
-    protected internal override void FixedUpdate()
-    {
-        Rigidbody rb = GetComponent<Rigidbody>()!;
-        rb.AddForce(force);
-        rb.AddTorque(torque);
-    }
-}

@@ -87,8 +87,3 @@ public class SweepTests
         Assert.Empty(onWall.entries);
     }
 }
-
-internal sealed class DeactivateOnContact : Behaviour
-{
-    protected internal override void OnCollisionEnter(Collision collision) => gameObject.SetActive(false);
-}
