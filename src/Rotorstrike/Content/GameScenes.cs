@@ -1,4 +1,5 @@
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Pilot;
 
 namespace Rotorstrike.Content;
 
@@ -19,5 +20,6 @@ public static class GameScenes
         list.Add(SceneNames.Gallery, GalleryScene.Build);
         list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
+        list.Add(SceneNames.FlightTest, FlightTestScene.Build);
     }
 }

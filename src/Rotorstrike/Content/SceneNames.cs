@@ -15,4 +15,5 @@ public static class SceneNames
     public const string Gallery = "Gallery";
     public const string GalleryEffects = "GalleryEffects";
     public const string WindowCheck = "WindowCheck";
+    public const string FlightTest = "FlightTest";
 }
