@@ -29,7 +29,9 @@ public static class FlightTestScene
         RenderSettings.fogEndDistance = 650f;
 
         HeightField field = HeightField.FromFunction(Height, Vector2.Zero, FieldSize, 71);
-        GameObject terrain = TerrainBuilder.Build("Terrain", field, new Material("Ground"), Vector3.Zero);
+        // Grass on the flat, not beach sand.
+        var palette = new TerrainBuilder.Palette { sandTop = -1f };
+        GameObject terrain = TerrainBuilder.Build("Terrain", field, new Material("Ground"), Vector3.Zero, palette);
         terrain.AddComponent<TerrainCollider>().heightField = field;
         BuildHelipad();
         BuildProps();

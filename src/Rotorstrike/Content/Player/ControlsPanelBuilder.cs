@@ -56,7 +56,7 @@ public static class ControlsPanelBuilder
         BuildLift(panel.transform, control, parts);
 
         Button power = WidgetFactory.Button(panel.transform, PowerButtonName, ControlPanel.StartLabel);
-        power.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 110f));
+        power.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(260f, -60f), new Vector2(300f, 110f));
         power.onClick.AddListener(control.KillStartEngine);
         parts.powerButton = power.GetComponent<Image>()!;
         control.PowerButton = parts.powerButton;
