@@ -36,6 +36,8 @@ public static class ControlsPanelBuilder
     {
         RectTransform panel = RectTransform.Create(PanelName, canvasRoot.transform).Stretch();
         GameObject go = panel.gameObject;
+        // Built inactive, so that every behaviour wakes with its references already set.
+        go.SetActive(false);
         var parts = new ControlsPanelParts { panel = go };
 
         // Behind every control, so the controls get their presses first.
@@ -69,6 +71,7 @@ public static class ControlsPanelBuilder
 
         parts.keys = Keys();
         go.AddComponent<ControlKeys>().bindings = parts.keys;
+        go.SetActive(true);
         return parts;
     }
 
