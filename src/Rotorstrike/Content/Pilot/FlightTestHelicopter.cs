@@ -69,14 +69,15 @@ public static class FlightTestHelicopter
 
         if (propellers)
         {
+            // Upright pods on the wing tips that tip forward or back.
             m.Pivot("PropellerIdle", new Vector3(0f, 1.6f, 0f));
-            m.Pivot("PropellerTilt", new Vector3(0f, 1.6f, 0f), new Vector3(25f, 0f, 0f));
-            m.Pivot("PropellerTiltInverted", new Vector3(0f, 1.6f, 0f), new Vector3(-25f, 0f, 0f));
+            m.Pivot("PropellerTilt", new Vector3(0f, 1.6f, 0f), new Vector3(30f, 0f, 0f));
+            m.Pivot("PropellerTiltInverted", new Vector3(0f, 1.6f, 0f), new Vector3(-30f, 0f, 0f));
             for (int side = -1; side <= 1; side += 2)
             {
-                Transform prop = m.Part(side < 0 ? "PropellerLeft" : "PropellerRight", Meshes.Cylinder(0.35f, 1.2f, 8), trim,
-                    new Vector3(side * 2.6f, 1.6f, 0f), new Vector3(90f, 0f, 0f));
-                m.Part("Disc", Meshes.Box(new Vector3(2f, 0.05f, 0.2f)), blade, new Vector3(0f, 0.65f, 0f), null, null, prop);
+                Transform prop = m.Part(side < 0 ? "PropellerLeft" : "PropellerRight", Meshes.Cylinder(0.3f, 1.1f, 8), trim,
+                    new Vector3(side * 2.6f, 1.4f, 0.2f));
+                m.Part("Disc", Meshes.Box(new Vector3(2.2f, 0.05f, 0.2f)), blade, new Vector3(0f, 0.6f, 0f), null, null, prop);
             }
         }
 
