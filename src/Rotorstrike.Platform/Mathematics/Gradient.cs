@@ -8,6 +8,8 @@ public sealed class Gradient
 {
     private GradientColorKey[] _colorKeys = [new(Color.white, 0f), new(Color.white, 1f)];
     private GradientAlphaKey[] _alphaKeys = [new(1f, 0f), new(1f, 1f)];
+    private float[] _colorTimes = [0f, 1f];
+    private float[] _alphaTimes = [0f, 1f];
 
     public GradientColorKey[] colorKeys => (GradientColorKey[])_colorKeys.Clone();
     public GradientAlphaKey[] alphaKeys => (GradientAlphaKey[])_alphaKeys.Clone();
@@ -21,38 +23,34 @@ public sealed class Gradient
         _alphaKeys = (GradientAlphaKey[])alphaKeys.Clone();
         Array.Sort(_colorKeys, static (a, b) => a.time.CompareTo(b.time));
         Array.Sort(_alphaKeys, static (a, b) => a.time.CompareTo(b.time));
+        _colorTimes = Array.ConvertAll(_colorKeys, static k => k.time);
+        _alphaTimes = Array.ConvertAll(_alphaKeys, static k => k.time);
     }
 
     public Color Evaluate(float time)
     {
-        Color c = ColorAt(time);
-        c.a = AlphaAt(time);
-        return c;
+        int c = Segment(_colorTimes, time, out float ct);
+        Color colour = c == 0 ? _colorKeys[0].color : Color.Lerp(_colorKeys[c - 1].color, _colorKeys[c].color, ct);
+        int a = Segment(_alphaTimes, time, out float at);
+        colour.a = a == 0 ? _alphaKeys[0].alpha : Mathf.Lerp(_alphaKeys[a - 1].alpha, _alphaKeys[a].alpha, at);
+        return colour;
     }
 
-    private Color ColorAt(float time)
+    /// <summary>
+    /// The key that ends the stretch holding <paramref name="time"/> (0 before the first key), and how far along the
+    /// stretch from the key before it the time lies (1 past the last key).
+    /// </summary>
+    private static int Segment(float[] times, float time, out float along)
     {
-        GradientColorKey[] keys = _colorKeys;
-        if (time <= keys[0].time) return keys[0].color;
-        for (int i = 1; i < keys.Length; i++)
+        along = 1f;
+        if (time <= times[0]) return 0;
+        for (int i = 1; i < times.Length; i++)
         {
-            if (time > keys[i].time) continue;
-            float span = keys[i].time - keys[i - 1].time;
-            return Color.Lerp(keys[i - 1].color, keys[i].color, span > 0f ? (time - keys[i - 1].time) / span : 1f);
+            if (time > times[i]) continue;
+            float span = times[i] - times[i - 1];
+            along = span > 0f ? (time - times[i - 1]) / span : 1f;
+            return i;
         }
-        return keys[^1].color;
-    }
-
-    private float AlphaAt(float time)
-    {
-        GradientAlphaKey[] keys = _alphaKeys;
-        if (time <= keys[0].time) return keys[0].alpha;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            if (time > keys[i].time) continue;
-            float span = keys[i].time - keys[i - 1].time;
-            return Mathf.Lerp(keys[i - 1].alpha, keys[i].alpha, span > 0f ? (time - keys[i - 1].time) / span : 1f);
-        }
-        return keys[^1].alpha;
+        return times.Length - 1;
     }
 }

@@ -277,38 +277,34 @@ public sealed class HelicopterController : Behaviour
         if (camera.gameObject.activeInHierarchy)
         {
             ShootingGuns? guns = ShootingGuns.instance;
-            int mask = guns.IsLive() ? ~guns.ignoreLayer.value : Physics3D.AllLayers;
-            Transform t = camera.transform;
-            if (!Physics3D.Raycast(t.position, t.forward, out RaycastHit hit, Physics3D.Infinity, mask)) return;
-            GameObject hitObject = HitObject(hit);
-            if (!hitObject.CompareTag(Tags.Tank))
-            {
-                bar.fillAmount = 0f;
-                return;
-            }
-            Enemy? vehicle = hitObject.GetComponent<Enemy>();
-            if (vehicle != null) ShowHealth(bar, vehicle.currentHealth);
-            HelicopterAI? heli = hitObject.GetComponent<HelicopterAI>();
-            if (heli != null) ShowHealth(bar, heli.currentHealth);
+            ReadAim(bar, camera.transform, guns.IsLive() ? ~guns.ignoreLayer.value : Physics3D.AllLayers, helicopters: true);
             return;
         }
-
         for (int i = 0; i < Cams.Count; i++)
         {
             Camera cam = Cams[i];
-            if (!cam.IsLive() || !cam.gameObject.activeInHierarchy) continue;
-            Transform t = cam.transform;
-            if (!Physics3D.Raycast(t.position, t.forward, out RaycastHit hit)) continue;
-            GameObject hitObject = HitObject(hit);
-            if (!hitObject.CompareTag(Tags.Tank))
-            {
-                bar.fillAmount = 0f;
-                continue;
-            }
-            // A "Tank" without a ground vehicle (an enemy helicopter) leaves the bar as it is.
-            Enemy? vehicle = hitObject.GetComponent<Enemy>();
-            if (vehicle != null) ShowHealth(bar, vehicle.currentHealth);
+            if (cam.IsLive() && cam.gameObject.activeInHierarchy) ReadAim(bar, cam.transform, Physics3D.DefaultRaycastLayers, helicopters: false);
         }
+    }
+
+    /// <summary>
+    /// The health of the enemy along <paramref name="from"/>'s aim on the bar: empty for anything not an enemy, unchanged
+    /// for a miss. The helicopters' own cameras read ground vehicles only; a "Tank" without one leaves the bar as it is.
+    /// </summary>
+    private void ReadAim(Image bar, Transform from, int mask, bool helicopters)
+    {
+        if (!Physics3D.Raycast(from.position, from.forward, out RaycastHit hit, Physics3D.Infinity, mask)) return;
+        GameObject hitObject = HitObject(hit);
+        if (!hitObject.CompareTag(Tags.Tank))
+        {
+            bar.fillAmount = 0f;
+            return;
+        }
+        Enemy? vehicle = hitObject.GetComponent<Enemy>();
+        if (vehicle != null) ShowHealth(bar, vehicle.currentHealth);
+        if (!helicopters) return;
+        HelicopterAI? heli = hitObject.GetComponent<HelicopterAI>();
+        if (heli != null) ShowHealth(bar, heli.currentHealth);
     }
 
     /// <summary>The object a ray hit: its rigid body's object when it has one, else the collider's own.</summary>

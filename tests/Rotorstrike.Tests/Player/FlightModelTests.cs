@@ -124,6 +124,24 @@ public class FlightModelTests
     }
 
     [Fact]
+    public void TheRearWheelsFoldAboveFifteenAndComeDownAtFifteen()
+    {
+        using var f = new FlightFixture(controlsPanel: false);
+        f.body.isKinematic = true;
+        Transform wheels = f.heli.transform.FindDeep("RearWheels")!;
+        f.body.position = new Vector3(0f, 15.01f, 0f);
+        f.host.RunSeconds(1f);
+        Assert.True(f.heli.AnimToPlay);
+        Assert.Equal(HelicopterController.WheelsOffState, f.heli.WheelsAnimation!.currentState);
+        Assert.Equal(90f, wheels.localEulerAngles.X, 0.5f);
+        f.body.position = new Vector3(0f, 15f, 0f);
+        f.host.RunSeconds(1f);
+        Assert.False(f.heli.AnimToPlay);
+        Assert.Equal(HelicopterController.WheelsOnState, f.heli.WheelsAnimation.currentState);
+        Assert.Equal(0f, wheels.localEulerAngles.X, 0.5f);
+    }
+
+    [Fact]
     public void BoundaryContactsLeaveOneMarkerPerCoolDown()
     {
         using var f = new FlightFixture(controlsPanel: false);

@@ -181,7 +181,7 @@ public sealed class PilotSystem : EngineSystem
     {
         _phase = next;
         _phaseTime = 0f;
-        Log.Info("pilot: " + next);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: {next} at {Time.time:0.0} s"));
     }
 
     private void Finish()
@@ -252,7 +252,7 @@ public sealed class PilotSystem : EngineSystem
         float wanted = along > 0f ? MathF.Min(MathF.Max(cruise, 3f), MathF.Sqrt(5f * along)) : -MathF.Min(3f, MathF.Sqrt(5f * -along));
         if (distance < 1.5f) wanted = 0f;
         float y = Math.Clamp((wanted - speed) * 0.12f, -1f, 1f);
-        _hands!.Stick(new Vector2(MathF.Abs(x) < 0.06f ? 0f : x, MathF.Abs(y) < 0.06f ? 0f : y));
+        _hands!.Stick(new Vector2(MathF.Abs(x) < 0.05f ? 0f : x, MathF.Abs(y) < 0.02f ? 0f : y));
         return distance;
     }
 
