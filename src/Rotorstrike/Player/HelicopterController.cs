@@ -1,5 +1,4 @@
 using Rotorstrike.Cameras;
-using Rotorstrike.Content;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Audio;

@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Player;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.UI;
@@ -28,6 +29,7 @@ public class GroundAndHullTests
         Assert.All(f.controls.weaponButtons, b => Assert.True(b.interactable));
 
         f.heli.EngineForce = 0f;
+        f.heli.up = FlightTuning.LiftUp; // held lift, idle while the rotors are still
         f.host.RunSeconds(2f); // falls onto the roof at 10
         Assert.Equal(10f, f.height, 0.3f);
         Assert.Equal(counts, f.heli.IsOnGround);
