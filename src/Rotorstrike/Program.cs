@@ -1,4 +1,5 @@
 using Rotorstrike.Content;
+using Rotorstrike.Content.Pilot;
 using Rotorstrike.Platform.Hosting;
 using Rotorstrike.Platform.Services;
 
@@ -36,6 +37,7 @@ public static class Program
         using (host)
         {
             GameScenes.Register(host.engine.scenes.buildList);
+            if (options.pilot != null && !PilotRunner.Attach(host, options.pilot)) return 2;
             return host.Run();
         }
     }

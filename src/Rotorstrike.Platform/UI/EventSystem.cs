@@ -107,6 +107,23 @@ public sealed class EventSystem : EngineSystem
         return true;
     }
 
+    /// <summary>Pointers held down now, each a finger on the screen: the mouse while its left button is held, every touch, every virtual press.</summary>
+    public int pressedPointerCount => (_mouse.isPressed ? 1 : 0) + _touches.Count + _virtual.Count;
+
+    /// <summary>The held pointer at <paramref name="index"/>: the mouse first, then touches, then virtual presses in the order they began; null past the end.</summary>
+    public PointerEventData? GetPressedPointer(int index)
+    {
+        if (index < 0) return null;
+        if (_mouse.isPressed)
+        {
+            if (index == 0) return _mouse;
+            index--;
+        }
+        if (index < _touches.Count) return _touches[index].data;
+        index -= _touches.Count;
+        return index < _virtual.Count ? _virtual[index] : null;
+    }
+
     /// <summary>Screen point at the centre of a control's rectangle.</summary>
     public static Vector2 CentreOf(GameObject control)
     {

@@ -1,10 +1,14 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Cameras;
 
 /// <summary>The camera rig that trails the helicopter, level with the horizon, and glides in at the start.</summary>
 public sealed class FollowTargetCamera : Behaviour
 {
+    /// <summary>The glide ends once the camera is closer than this to its near target.</summary>
+    public const float GlideEndDistance = 3f;
+
     public Transform? Target;
     public Transform? CamNearTarget;
     public Transform? CamFarTarget;
@@ -13,4 +17,37 @@ public sealed class FollowTargetCamera : Behaviour
     public bool followToPlayer = true;
     public bool Far = true;
     public Camera? Cam;
+
+    private MissingReferenceLog _missing;
+
+    protected override void Start()
+    {
+        Transform rig = transform;
+        if (rig.childCount > 0 && rig.GetChild(0).childCount > 0) Cam = rig.GetChild(0).GetChild(0).GetComponent<Camera>();
+    }
+
+    protected override void FixedUpdate() => FollowingToPlayer();
+
+    private void FollowingToPlayer()
+    {
+        if (!_missing.Check(Target, 0, this, "Target")) return;
+        float t = Time.deltaTime;
+        Vector3 f = Target.forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        float length = flat.Length();
+        flat = length > 0f ? flat / length : Vec3.forward;
+        Quaternion desired = Quat.LookRotation(flat, Vec3.up);
+        Transform rig = transform;
+        Vector3 position = Vec3.Lerp(rig.position, Target.position, PositionFolowForce * t);
+        Quaternion rotation = Quat.Slerp(rig.rotation, desired, RotationFolowForce * t);
+        rig.SetPositionAndRotation(position, rotation);
+
+        if (!Far) return;
+        if (!_missing.Check(Cam, 1, this, "the rig's camera (first child of its first child)") ||
+            !_missing.Check(CamNearTarget, 2, this, "CamNearTarget")) return;
+        Transform cam = Cam.transform;
+        cam.position = Vec3.Lerp(cam.position, CamNearTarget.position, PositionFolowForce * t);
+        cam.rotation = Quat.Slerp(cam.rotation, CamNearTarget.rotation, RotationFolowForce * t);
+        if (Vector3.Distance(cam.position, CamNearTarget.position) < GlideEndDistance) Far = false;
+    }
 }

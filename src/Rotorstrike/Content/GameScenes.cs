@@ -1,5 +1,6 @@
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Scenes;
+using Rotorstrike.Content.Pilot;
 
 namespace Rotorstrike.Content;
 
@@ -22,5 +23,6 @@ public static class GameScenes
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
         list.Add(SceneNames.PhysicsBench, PhysicsBenchScene.Build);
         list.Add(SceneNames.HudGallery, HudGalleryScene.Build);
+        list.Add(SceneNames.FlightTest, FlightTestScene.Build);
     }
 }

@@ -17,4 +17,5 @@ public static class SceneNames
     public const string WindowCheck = "WindowCheck";
     public const string PhysicsBench = "PhysicsBench";
     public const string HudGallery = "HudGallery";
+    public const string FlightTest = "FlightTest";
 }

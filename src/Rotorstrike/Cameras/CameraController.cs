@@ -1,0 +1,63 @@
+using Rotorstrike.Platform.UI;
+using Rotorstrike.Player;
+
+namespace Rotorstrike.Cameras;
+
+/// <summary>Turns an object from a touch field, like a joystick for looking around.</summary>
+public sealed class CameraController : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public float sensitivity = 100f;
+    public float minY = -60f;
+    public float maxY = 60f;
+    public float rotationX;
+    public Image? touchField;
+    public Vector2 inputVector;
+    public string horizontalAxisName = "Mouse X";
+    public string verticalAxisName = "Mouse Y";
+    public Transform? ObjectToRotate;
+    public float mouseX;
+    public float mouseY;
+
+    private MissingReferenceLog _missing;
+
+    protected override void Start() => touchField = GetComponent<Image>();
+
+    public void OnPointerDown(PointerEventData eventData) => OnDrag(eventData);
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (touchField.IsLive())
+        {
+            RectTransform field = touchField.rectTransform;
+            if (RectTransformUtility.ScreenPointToLocalPointInRectangle(field, eventData.position, out Vector2 point))
+            {
+                var size = field.rect.size;
+                // Local Y grows downwards; the stick's Y is up.
+                inputVector = new Vector2(size.X > 0f ? point.X / size.X : 0f, size.Y > 0f ? -point.Y / size.Y : 0f);
+                if (inputVector.Length() > 1f) inputVector = Vector2.Normalize(inputVector);
+            }
+        }
+        UpdateAxis();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        inputVector = Vector2.Zero;
+        UpdateAxis();
+    }
+
+    private void UpdateAxis()
+    {
+        float dt = Time.deltaTime;
+        mouseX = inputVector.X * sensitivity * dt;
+        mouseY = inputVector.Y * sensitivity * dt;
+    }
+
+    protected override void Update()
+    {
+        if (!_missing.Check(ObjectToRotate, 0, this, "ObjectToRotate")) return;
+        ObjectToRotate.Rotate(Vec3.up, -mouseX);
+        rotationX = Mathf.Clamp(rotationX - mouseY, minY, maxY);
+        ObjectToRotate.localEulerAngles = new Vector3(-rotationX, ObjectToRotate.localEulerAngles.Y, 0f);
+    }
+}

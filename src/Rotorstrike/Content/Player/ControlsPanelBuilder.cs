@@ -1,0 +1,188 @@
+using Rotorstrike.Missions;
+using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.UI;
+using Rotorstrike.Player;
+using Rotorstrike.Weapons;
+
+namespace Rotorstrike.Content.Player;
+
+/// <summary>
+/// The helicopter's on-screen controls: flight joystick, turn buttons, lift slider and lift buttons, engine switch,
+/// weapon buttons with their fire buttons in both layouts, pause button and the camera drag area, plus the desktop
+/// key table that presses them.
+/// </summary>
+public static class ControlsPanelBuilder
+{
+    public const string PanelName = "ControlsPanel";
+    public const string DragAreaName = "CameraDragArea";
+    public const string JoystickName = "FlightJoystick";
+    public const string TurnLeftName = "TurnLeft";
+    public const string TurnRightName = "TurnRight";
+    public const string LiftSliderName = "LiftSlider";
+    public const string LiftUpName = "LiftUp";
+    public const string LiftDownName = "LiftDown";
+    public const string PowerButtonName = "PowerButton";
+    public const string PauseButtonName = "PauseButton";
+    public const string SecondLayoutName = "FireButtonsLayout2";
+    public const string SelectionMarkerName = "Selected";
+
+    public static readonly string[] WeaponButtonNames = ["WeaponNone", "WeaponTurret", "WeaponMachineGun", "WeaponAirToAir", "WeaponAirToGround"];
+    public static readonly string[] FireButtonNames = ["FireTurret", "FireMachineGun", "FireAirToAir", "FireAirToGround"];
+
+    private static readonly Icon[] WeaponIcons = [Icon.Close, Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
+    private static readonly KeyCode[] WeaponKeys = [KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
+
+    public static ControlsPanelParts Build(RectTransform canvasRoot)
+    {
+        RectTransform panel = RectTransform.Create(PanelName, canvasRoot.transform).Stretch();
+        GameObject go = panel.gameObject;
+        // Built inactive, so that every behaviour wakes with its references already set.
+        go.SetActive(false);
+        var parts = new ControlsPanelParts { panel = go };
+
+        // Behind every control, so the controls get their presses first.
+        RectTransform dragArea = RectTransform.Create(DragAreaName, panel.transform).Stretch();
+        dragArea.gameObject.AddComponent<DragAreaTarget>();
+        parts.cameraDragArea = dragArea;
+
+        ControlPanel control = go.AddComponent<ControlPanel>();
+        go.AddComponent<InputController>();
+        parts.controlPanel = control;
+
+        Joystick stick = WidgetFactory.Joystick(panel.transform, JoystickName, 380f);
+        stick.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(110f, -90f), new Vector2(380f, 380f));
+        stick.deadZone = 0.05f;
+        parts.joystick = stick;
+
+        BuildTurnButtons(panel.transform, control, parts);
+        BuildLift(panel.transform, control, parts);
+
+        Button power = WidgetFactory.Button(panel.transform, PowerButtonName, ControlPanel.StartLabel);
+        power.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(260f, -60f), new Vector2(300f, 110f));
+        power.onClick.AddListener(control.KillStartEngine);
+        parts.powerButton = power.GetComponent<Image>()!;
+        control.PowerButton = parts.powerButton;
+
+        BuildWeapons(panel.transform, parts);
+
+        Button pause = WidgetFactory.IconButton(panel.transform, PauseButtonName, Icon.Pause, 100f);
+        pause.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(100f, 100f));
+        parts.pauseButton = pause;
+
+        parts.keys = Keys();
+        go.AddComponent<ControlKeys>().bindings = parts.keys;
+        go.SetActive(true);
+        return parts;
+    }
+
+    private static void BuildTurnButtons(Transform panel, ControlPanel control, ControlsPanelParts parts)
+    {
+        Button left = WidgetFactory.IconButton(panel, TurnLeftName, Icon.Arrow, 150f);
+        left.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(560f, -110f), new Vector2(150f, 150f));
+        left.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, 90f);
+        Button right = WidgetFactory.IconButton(panel, TurnRightName, Icon.Arrow, 150f);
+        right.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(730f, -110f), new Vector2(150f, 150f));
+        right.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, -90f);
+        parts.turnLeft = left;
+        parts.turnRight = right;
+        parts.leftButton = left.gameObject.AddComponent<LeftButtonController>();
+        parts.rightButton = right.gameObject.AddComponent<RightButtonController>();
+        // The hold-to-turn behaviours steer; a release also tells the tutorial that the button was tried.
+        left.onRelease.AddListener(() => control.RotateLeft(false));
+        right.onRelease.AddListener(() => control.RotateRight(false));
+    }
+
+    private static void BuildLift(Transform panel, ControlPanel control, ControlsPanelParts parts)
+    {
+        Slider slider = WidgetFactory.Slider(panel, LiftSliderName, FlightTuning.SliderMin, FlightTuning.SliderMax, 0f, vertical: true, length: 400f);
+        slider.rectTransform.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-80f, -230f), new Vector2(72f, 400f));
+        slider.onValueChanged.AddListener(_ => control.LiftingOnSlider());
+        slider.gameObject.AddComponent<LiftingSliderController>().slider = slider;
+        control.liftingSlider = slider;
+        parts.liftSlider = slider;
+
+        parts.liftUp = LiftButton(panel, LiftUpName, control, FlightTuning.LiftUp, -650f, 180f);
+        parts.liftDown = LiftButton(panel, LiftDownName, control, FlightTuning.LiftDown, -110f, 0f);
+    }
+
+    private static Button LiftButton(Transform panel, string name, ControlPanel control, float lift, float y, float iconTurn)
+    {
+        Button button = WidgetFactory.IconButton(panel, name, Icon.Caret, 110f);
+        button.rectTransform.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, y), new Vector2(110f, 110f));
+        button.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, iconTurn);
+        button.onPress.AddListener(() => control.LiftUpAndDown(lift));
+        button.onRelease.AddListener(() => control.LiftUpAndDown(0f));
+        return button;
+    }
+
+    private static void BuildWeapons(Transform panel, ControlsPanelParts parts)
+    {
+        var weapons = new Button[WeaponButtonNames.Length];
+        for (int i = 0; i < weapons.Length; i++)
+        {
+            Button b = WidgetFactory.IconButton(panel, WeaponButtonNames[i], WeaponIcons[i], 110f);
+            b.rectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f - (weapons.Length - 1 - i) * 130f, 40f), new Vector2(110f, 110f));
+            Image marker = WidgetFactory.Image(b.transform, SelectionMarkerName, SpriteLibrary.current.ring, UIStyle.amber, new Vector2(124f, 124f));
+            marker.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
+            marker.raycastTarget = false;
+            marker.transform.SetAsFirstSibling();
+            marker.gameObject.SetActive(i == 0);
+            int weapon = i;
+            b.onClick.AddListener(() => ArmamentSelection.instacne?.WeaponsType(weapon));
+            weapons[i] = b;
+        }
+        parts.weaponButtons = weapons;
+
+        parts.fireButtons = FireButtons(panel, "", new Vector2(1f, 1f), new Vector2(-210f, -120f));
+        RectTransform second = RectTransform.Create(SecondLayoutName, panel).Stretch();
+        parts.fireButtons2 = FireButtons(second.transform, "2", new Vector2(0f, 0f), new Vector2(60f, 200f));
+        // The second arrangement of the fire buttons waits for the player's own layout.
+        second.gameObject.SetActive(false);
+    }
+
+    private static Button[] FireButtons(Transform parent, string suffix, Vector2 anchor, Vector2 at)
+    {
+        var fire = new Button[FireButtonNames.Length];
+        Icon[] icons = [Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
+        for (int i = 0; i < fire.Length; i++)
+        {
+            Button b = WidgetFactory.IconButton(parent, FireButtonNames[i] + suffix, icons[i], 220f, UIStyle.danger.WithAlpha(0.85f));
+            b.rectTransform.Place(anchor, anchor, at, new Vector2(220f, 220f));
+            b.gameObject.SetActive(false);
+            fire[i] = b;
+        }
+        // The guns fire while their button is held; the missiles' launch comes with the missiles.
+        fire[0].onPress.AddListener(() => ShootingGuns.instance?.ShootingWithTurret(true));
+        fire[0].onRelease.AddListener(() => ShootingGuns.instance?.ShootingWithTurret(false));
+        fire[1].onPress.AddListener(() => ShootingGuns.instance?.ShootingWithMachineGun(true));
+        fire[1].onRelease.AddListener(() => ShootingGuns.instance?.ShootingWithMachineGun(false));
+        return fire;
+    }
+
+    /// <summary>The desktop controls: every key and mouse button presses one of the panel's controls.</summary>
+    private static ControlBindings Keys()
+    {
+        var keys = new ControlBindings()
+            .FlightStick(JoystickName)
+            .PressKey(KeyCode.Q, TurnLeftName)
+            .PressKey(KeyCode.E, TurnRightName)
+            .PressKey(KeyCode.Space, LiftUpName)
+            .PressKey(KeyCode.C, LiftDownName)
+            .PressKey(KeyCode.F, PowerButtonName)
+            .PressKey(KeyCode.Escape, PauseButtonName)
+            .PressKey(KeyCode.P, PauseButtonName)
+            .PressMouse(1, DragAreaName, onlyWhenPressMisses: false);
+        for (int i = 0; i < WeaponButtonNames.Length; i++) keys.PressKey(WeaponKeys[i], WeaponButtonNames[i]);
+        // Only the selected weapon's fire button is on screen, and hidden controls ignore their keys.
+        foreach (string suffix in (string[])["", "2"])
+        {
+            foreach (string fire in FireButtonNames)
+            {
+                keys.PressKey(KeyCode.LeftControl, fire + suffix)
+                    .PressKey(KeyCode.RightControl, fire + suffix)
+                    .PressMouse(0, fire + suffix);
+            }
+        }
+        return keys;
+    }
+}

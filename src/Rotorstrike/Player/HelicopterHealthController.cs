@@ -1,0 +1,64 @@
+using Rotorstrike.Missions;
+using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.UI;
+using Rotorstrike.Progression;
+
+namespace Rotorstrike.Player;
+
+/// <summary>The helicopter's hull: each enemy projectile takes <see cref="damage"/>; a hit on an empty hull blows it up.</summary>
+public sealed class HelicopterHealthController : Behaviour
+{
+    public const float ExplosionForce = 1500f;
+    public const float ExplosionRadius = 5f;
+
+    public HelicopterController? helicopterController;
+    public GameObject? ExplodeEffect;
+    public float damage;
+    public float maxHealth = 1f;
+    public float currentHealth;
+
+    private MissingReferenceLog _missing;
+
+    protected override void Start() => currentHealth = maxHealth;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag(Tags.EnemyBullet)) return;
+        if (SceneRules.IsIslandBattle()) TakeDamageFromShip();
+        else TakeDamage();
+    }
+
+    /// <summary>A hit in a land battle, shown on the land mission's hull bar.</summary>
+    public void TakeDamage()
+    {
+        GameplayHandler? mission = GameplayHandler.instance;
+        Hit(mission.IsLive() ? mission.HeliHealthBar : null);
+    }
+
+    /// <summary>A hit in the warship battle, shown on that mission's hull bar.</summary>
+    public void TakeDamageFromShip()
+    {
+        WarshipBattleManager? mission = WarshipBattleManager.instance;
+        Hit(mission.IsLive() ? mission.HeliHealthBar : null);
+    }
+
+    private void Hit(Image? bar)
+    {
+        if (!_missing.Check(bar, 0, this, "the mission manager's HeliHealthBar")) return;
+        if (bar.fillAmount <= 0f)
+        {
+            Explode();
+            return;
+        }
+        currentHealth -= damage;
+        bar.fillAmount = currentHealth;
+    }
+
+    private void Explode()
+    {
+        if (helicopterController.IsLive()) helicopterController.enabled = false;
+        if (ExplodeEffect.IsLive()) ExplodeEffect.SetActive(true);
+        Rigidbody? body = GetComponent<Rigidbody>();
+        if (body != null) body.AddExplosionForce(ExplosionForce, transform.position, ExplosionRadius);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using Rotorstrike.Platform.UI;
+
+namespace Rotorstrike.Player;
+
+/// <summary>Fades out the red screen tint that an enemy hit switches on, then hides it ready for the next hit.</summary>
+public sealed class PlayerHitTint : Behaviour
+{
+    public const float ShownAlpha = 0.38f;
+
+    public Image? redShade;
+
+    private readonly WaitForSeconds _pause = Wait.Seconds(0.0001f);
+
+    protected override void OnEnable()
+    {
+        redShade = GetComponent<Image>();
+        StartCoroutine(Fade());
+    }
+
+    private IEnumerator Fade()
+    {
+        while (true)
+        {
+            if (redShade.IsLive())
+            {
+                Color c = redShade.color;
+                c.a -= Time.deltaTime;
+                redShade.color = c;
+                if (redShade.color.a <= 0f)
+                {
+                    redShade.color = c.WithAlpha(ShownAlpha);
+                    gameObject.SetActive(false);
+                }
+            }
+            yield return _pause;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Rotorstrike.Platform.UI;
+
+namespace Rotorstrike.Player;
+
+/// <summary>Swivels a pair of side propellers between their idle and tilted rest rotations with the flight stick.</summary>
+public sealed class PropellerController : Behaviour
+{
+    private const float SideDeadBand = 0.25f;
+
+    public Joystick? _controllerJoystick;
+    public Transform? _propellerRight;
+    public Transform? _propellerLeft;
+    public float _propellerSpeed;
+    public Transform? noMoveTarget;
+    public Transform? moveTarget;
+    public Transform? moveTargetInverted;
+    public float _horizontalInputs;
+    public float _verticalInputs;
+
+    private MissingReferenceLog _missing;
+
+    protected override void Update()
+    {
+        if (!_missing.Check(_controllerJoystick, 0, this, "_controllerJoystick") ||
+            !_missing.Check(_propellerLeft, 1, this, "_propellerLeft") || !_missing.Check(_propellerRight, 2, this, "_propellerRight") ||
+            !_missing.Check(noMoveTarget, 3, this, "noMoveTarget") || !_missing.Check(moveTarget, 4, this, "moveTarget") ||
+            !_missing.Check(moveTargetInverted, 5, this, "moveTargetInverted")) return;
+
+        _horizontalInputs = Mathf.Clamp(_controllerJoystick.Vertical, -1f, 1f);
+        _verticalInputs = Mathf.Clamp(_controllerJoystick.Horizontal, -1f, 1f);
+        float h = _verticalInputs, v = _horizontalInputs;
+        float step = _propellerSpeed * Time.deltaTime;
+
+        if (v == 0f && h == 0f)
+        {
+            Toward(_propellerLeft, noMoveTarget, step * 2f);
+            Toward(_propellerRight, noMoveTarget, step * 2f);
+        }
+        if (v > 0f)
+        {
+            if (h > SideDeadBand) Pair(moveTarget, moveTargetInverted, step);
+            else if (h < -SideDeadBand) Pair(moveTargetInverted, moveTarget, step);
+            else Pair(moveTarget, moveTarget, step);
+        }
+        else if (v < 0f)
+        {
+            if (h > SideDeadBand) Pair(moveTargetInverted, moveTarget, step);
+            else if (h < -SideDeadBand) Pair(moveTarget, moveTargetInverted, step);
+            // Backwards at exactly ±0.25 sideways leaves both where they are.
+            else if (h > -SideDeadBand && h < SideDeadBand) Pair(moveTargetInverted, moveTargetInverted, step);
+        }
+    }
+
+    private void Pair(Transform left, Transform right, float step)
+    {
+        Toward(_propellerLeft!, left, step);
+        Toward(_propellerRight!, right, step);
+    }
+
+    private static void Toward(Transform propeller, Transform target, float t) =>
+        propeller.rotation = Quat.Slerp(propeller.rotation, target.rotation, t);
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Rotorstrike.Content;
+using Rotorstrike.Content.Pilot;
+using Rotorstrike.Player;
+
+namespace Rotorstrike.Tests.Pilot;
+
+public class PilotTests
+{
+    private static (float altitude, float distance, bool landed, float fromStart) Fly(string scenario, float maxSeconds)
+    {
+        using var host = new HeadlessHost();
+        var output = new StringWriter();
+        host.output = output;
+        GameScenes.Register(host.engine.scenes.buildList);
+        Assert.True(PilotRunner.Attach(host, scenario));
+        host.LoadScene(SceneNames.FlightTest);
+        Assert.True(host.RunUntil(() => host.engine.quitRequested, maxSeconds), $"{scenario} did not finish: {output}");
+        Match m = Regex.Match(output.ToString(), @"^pilot: scenario=(\w+) max_altitude=([\d.]+) distance=([\d.]+) landed=(true|false)$", RegexOptions.Multiline);
+        Assert.True(m.Success, output.ToString());
+        Assert.Equal(scenario, m.Groups[1].Value);
+        Vector3 end = HelicopterController.instance!.transform.position; // the flight test helicopter starts at the origin
+        return (float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
+            m.Groups[4].Value == "true", new Vector2(end.X, end.Z).Length());
+    }
+
+    [Fact]
+    public void TakeoffClimbsToAboutTwentyAndFliesTwoHundredUnitsForward()
+    {
+        (float altitude, float distance, bool landed, _) = Fly(PilotSystem.Takeoff, 45f);
+        Assert.InRange(altitude, 15f, 26f);
+        Assert.True(distance >= 200f, $"flew {distance}");
+        Assert.False(landed);
+    }
+
+    [Fact]
+    public void CircuitFliesASquareAndLandsBackAtTheStartWithTheEngineOff()
+    {
+        (float altitude, float distance, bool landed, float fromStart) = Fly(PilotSystem.Circuit, 180f);
+        Assert.True(altitude >= 15f, $"max altitude {altitude}");
+        Assert.True(distance >= 4 * 80f, $"flew {distance}");
+        Assert.True(landed);
+        Assert.True(fromStart < 8f, $"landed {fromStart} from the start");
+    }
+
+    [Fact]
+    public void AnUnknownScenarioIsRefused()
+    {
+        using var host = new HeadlessHost();
+        Assert.False(PilotRunner.Attach(host, "loop"));
+    }
+}
