@@ -32,16 +32,23 @@ public class FrameCostTests
         ui.host.input.SetTouch(1, new Vector2(900f, 600f));
         ui.host.RunFrames(30);
 
+        // The first sweep of the ring's fill reaches code paths for the first time; measure the second.
+        RunFrames();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
-        {
-            ring.fillAmount = i / 60f;
-            ui.host.MouseMove(ui.host.input.mousePosition + new Vector2(i % 2 == 0 ? 3f : -3f, 0f));
-            ui.host.RunOneFrame();
-        }
+        RunFrames();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(ui.drawList.commandCount > 20);
         Assert.Equal(1f, stick.Vertical, 3);
         Assert.Equal(0, allocated);
+
+        void RunFrames()
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                ring.fillAmount = i / 60f;
+                ui.host.MouseMove(ui.host.input.mousePosition + new Vector2(i % 2 == 0 ? 3f : -3f, 0f));
+                ui.host.RunOneFrame();
+            }
+        }
     }
 }
