@@ -27,12 +27,13 @@ public class AnalyticsTests
     public async Task TheDependencyCheckSaysWhetherEventsCanBeKept()
     {
         using var folder = new TempFolder();
-        AnalyticsDependencyStatus withFolder, without;
+        // No await while an engine is current: the thread would run other tests meanwhile.
+        Task<AnalyticsDependencyStatus> withFolder, without;
         using (var host = new HeadlessHost(dataFolder: folder.path))
-            withFolder = await Analytics.Instance.CheckAndFixDependenciesAsync();
+            withFolder = Analytics.Instance.CheckAndFixDependenciesAsync();
         using (var host = new HeadlessHost())
-            without = await Analytics.Instance.CheckAndFixDependenciesAsync();
-        Assert.Equal(AnalyticsDependencyStatus.Available, withFolder);
-        Assert.Equal(AnalyticsDependencyStatus.UnavailableOther, without);
+            without = Analytics.Instance.CheckAndFixDependenciesAsync();
+        Assert.Equal(AnalyticsDependencyStatus.Available, await withFolder);
+        Assert.Equal(AnalyticsDependencyStatus.UnavailableOther, await without);
     }
 }
