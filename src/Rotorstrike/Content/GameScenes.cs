@@ -19,5 +19,7 @@ public static class GameScenes
         list.Add(SceneNames.Gallery, GalleryScene.Build);
         list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
+        list.Add(SceneNames.WorldPreview, WorldPreviewScene.BuildDay);
+        list.Add(SceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
     }
 }

@@ -15,4 +15,7 @@ public static class SceneNames
     public const string Gallery = "Gallery";
     public const string GalleryEffects = "GalleryEffects";
     public const string WindowCheck = "WindowCheck";
+    public const string WorldPreview = "WorldPreview";
+    public const string WorldPreviewNight = "WorldPreviewNight";
+    public const string HangarPreview = "HangarPreview";
 }
