@@ -21,5 +21,6 @@ public static class GameScenes
         list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
         list.Add(SceneNames.WorldPreview, WorldPreviewScene.BuildDay);
         list.Add(SceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
+        list.Add(SceneNames.HangarPreview, WorldPreviewHangarScene.Build);
     }
 }

@@ -131,13 +131,15 @@ public sealed class BattlefieldPlan
         site.helicopterSpawn = hp - Outward(hp, ht) * 40f;
         site.helicopterSpawnYaw = Yaw(site.bases[0] - site.helicopterSpawn);
 
+        // The patrol circles between the first base and the pad, clear of the boundary.
         ReadOnlySpan<float> heights = [18f, 24f, 20f, 26f, 22f];
         site.waypoints = new Vector2[heights.Length];
         site.waypointHeights = heights.ToArray();
+        Vector2 patrol = Vector2.Lerp(site.bases[0], site.pad, 0.35f);
         for (int i = 0; i < heights.Length; i++)
         {
             float a = (i * 72f + angle) * Mathf.Deg2Rad;
-            site.waypoints[i] = site.bases[0] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 48f;
+            site.waypoints[i] = patrol + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 48f;
         }
         return site;
     }
