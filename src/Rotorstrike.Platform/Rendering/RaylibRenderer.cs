@@ -260,19 +260,28 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         // Transparent surfaces and particle effects, farthest first.
         Rlgl.DisableDepthMask();
         int instance = opaque;
+        BlendMode? blend = null;
         for (int i = 0; i < _queue.transparentCount; i++)
         {
             ref readonly RenderQueue.Item item = ref _queue.Transparent(i);
             if (item.mesh != null)
             {
+                BlendMode wanted = item.material.renderMode == RenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha;
+                if (blend != wanted)
+                {
+                    // rlgl flushes its batch on a blend change, which leaves no program bound: change it outside the lit program.
+                    EndLit();
+                    Rlgl.SetBlendMode(wanted);
+                    blend = wanted;
+                }
                 if (!_inLit) BeginLit(system, cam, env, viewProj, sunDir, sunColor);
-                Rlgl.SetBlendMode(item.material.renderMode == RenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 DrawBatch(item.mesh, item.material, instance++, 1);
             }
             else if (item.particles != null)
             {
                 EndLit();
                 DrawParticles(item.particles, cam, env, view, proj);
+                blend = null;
             }
         }
         EndLit();

@@ -24,5 +24,8 @@ public static class GameScenes
         list.Add(SceneNames.PhysicsBench, PhysicsBenchScene.Build);
         list.Add(SceneNames.HudGallery, HudGalleryScene.Build);
         list.Add(SceneNames.FlightTest, FlightTestScene.Build);
+        list.Add(SceneNames.WorldPreview, WorldPreviewScene.BuildDay);
+        list.Add(SceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
+        list.Add(SceneNames.HangarPreview, WorldPreviewHangarScene.Build);
     }
 }

@@ -18,4 +18,7 @@ public static class SceneNames
     public const string PhysicsBench = "PhysicsBench";
     public const string HudGallery = "HudGallery";
     public const string FlightTest = "FlightTest";
+    public const string WorldPreview = "WorldPreview";
+    public const string WorldPreviewNight = "WorldPreviewNight";
+    public const string HangarPreview = "HangarPreview";
 }

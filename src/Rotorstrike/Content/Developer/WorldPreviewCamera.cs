@@ -1,0 +1,89 @@
+using Rotorstrike.Content.World;
+using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.Rendering;
+
+namespace Rotorstrike.Content.Developer;
+
+/// <summary>
+/// The preview's camera: a slow high orbit over the whole battlefield, then a lower orbit round each
+/// level's pad and bases. The shots follow the frame count, so a screenshot at a given frame always
+/// shows the same shot.
+/// </summary>
+public sealed class WorldPreviewCamera : Behaviour
+{
+    private static readonly GUIStyle Title = new() { fontSize = 22, alignment = TextAnchor.UpperLeft, textColor = Color.white };
+    private static readonly GUIStyle Hint = new() { fontSize = 16, alignment = TextAnchor.UpperLeft, textColor = new Color(1f, 0.8f, 0.35f) };
+
+    public const int OverviewFrames = 720;
+    public const int LevelFrames = 420;
+
+    public Battlefield battlefield = null!;
+    public bool night;
+
+    /// <summary>−1 follows the timeline; 0 is the overview, 1 to 6 a level.</summary>
+    private int _held = -1;
+    private bool _markers;
+    private int _shot;
+    private string[] _labels = [];
+
+    private float _fogStart, _fogEnd;
+
+    protected override void Start()
+    {
+        _fogStart = RenderSettings.environment.fogStartDistance;
+        _fogEnd = RenderSettings.environment.fogEndDistance;
+        string look = night ? " · night" : " · day";
+        _labels = new string[battlefield.levels.Length + 1];
+        _labels[0] = "Battlefield" + look;
+        for (int k = 1; k < _labels.Length; k++) _labels[k] = $"Level {k - 1}{look}";
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Input.GetKeyDown(KeyCode.N)) SceneManager.LoadScene(night ? SceneNames.WorldPreview : SceneNames.WorldPreviewNight);
+        if (Input.GetKeyDown(KeyCode.D)) ShowMarkers(!_markers);
+        if (Input.GetKeyDown(KeyCode.Space)) _held = _held < 0 ? _shot : -1;
+        if (Input.GetKeyDown(KeyCode.Alpha0)) _held = 0;
+        for (int k = 0; k < 6; k++)
+            if (Input.GetKeyDown(KeyCode.Alpha1 + k)) _held = k + 1;
+
+        int frame = Time.frameCount;
+        int cycle = OverviewFrames + LevelFrames * battlefield.levels.Length;
+        int inCycle = frame % cycle;
+        _shot = _held >= 0 ? _held : inCycle < OverviewFrames ? 0 : 1 + (inCycle - OverviewFrames) / LevelFrames;
+        float t = frame / 60f;
+        // The overview sees the whole map through thinner haze than the game's.
+        RenderSettings.environment.fogStartDistance = _shot == 0 ? 260f : _fogStart;
+        RenderSettings.environment.fogEndDistance = _shot == 0 ? 760f : _fogEnd;
+        if (_shot == 0)
+        {
+            Orbit(new Vector3(0f, 0f, 20f), 240f, 165f, t * 3f + 200f);
+            return;
+        }
+        LevelLayout level = battlefield.levels[_shot - 1];
+        Vector3 centre = level.helipad.position;
+        foreach (Transform b in level.bases) centre += b.position;
+        centre /= 1 + level.bases.Count;
+        Orbit(centre, 78f, 34f, t * 6f + _shot * 60f);
+        if (!_markers) level.dropPoint.SetActive(true);
+    }
+
+    private void Orbit(Vector3 target, float radius, float height, float degrees)
+    {
+        (float s, float c) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        transform.position = target + new Vector3(s * radius, height, c * radius);
+        transform.LookAt(target);
+    }
+
+    private void ShowMarkers(bool show)
+    {
+        _markers = show;
+        foreach (LevelLayout level in battlefield.levels) level.dropPoint.SetActive(show);
+    }
+
+    protected override void OnGUI()
+    {
+        GUI.Label(new Rect(20f, 16f, 700f, 30f), _labels[_shot], Title);
+        GUI.Label(new Rect(20f, 44f, 900f, 24f), "0 overview  1-6 levels  Space hold  D markers  N day/night", Hint);
+    }
+}

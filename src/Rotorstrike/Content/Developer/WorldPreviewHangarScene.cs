@@ -1,0 +1,57 @@
+using Rotorstrike.Content.Models;
+using Rotorstrike.Content.World;
+using Rotorstrike.Platform.Audio;
+using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
+
+namespace Rotorstrike.Content.Developer;
+
+/// <summary>
+/// The four player helicopters close up, each on its own pad, with the camera circling one after the
+/// other (keys: 1 to 4 pick one, Space hold, R rotors, G wheels, F afterburner, P propeller tilt).
+/// </summary>
+public static class WorldPreviewHangarScene
+{
+    public const float Spacing = 24f;
+
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject("Hangar");
+        WorldLighting.Apply(root.transform, false);
+        RenderSettings.environment.fogStartDistance = 120f;
+        RenderSettings.environment.fogEndDistance = 500f;
+        var ground = new GameObject("Apron");
+        ground.AddComponent<MeshFilter>().sharedMesh = Meshes.Plane(400f, 400f, 1, 1, Color.FromHex(0xD8C08C));
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Apron");
+        ground.transform.position = new Vector3(0f, -HelipadBuilder.Thickness, 0f);
+        var materials = new WorldMaterials(false);
+
+        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        Camera cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        camObject.AddComponent<AudioListener>();
+        WorldPreviewHangarCamera orbit = camObject.AddComponent<WorldPreviewHangarCamera>();
+
+        for (int i = 0; i < HelicopterModels.Count; i++)
+        {
+            var at = new Vector3((i - (HelicopterModels.Count - 1) * 0.5f) * Spacing, 0f, 0f);
+            HelipadBuilder.Build(materials, root.transform, "Pad" + i, at, 0f);
+            GameObject model = HelicopterModels.Build(i);
+            model.transform.SetPositionAndRotation(at, Quat.Euler(0f, 150f, 0f));
+            Spin(model, "MainRotor", HeliRotorController.Axis.Y);
+            Spin(model, "ExtraRotor0", HeliRotorController.Axis.Y);
+            Spin(model, "TailRotor", HeliRotorController.Axis.X);
+            Spin(model, "PropellerLeftSpinner", HeliRotorController.Axis.Z);
+            Spin(model, "PropellerRightSpinner", HeliRotorController.Axis.Z);
+            orbit.models.Add(model.transform);
+        }
+    }
+
+    private static void Spin(GameObject model, string part, HeliRotorController.Axis axis)
+    {
+        Transform? t = model.transform.FindDeep(part);
+        if (t == null) return;
+        HeliRotorController rotor = t.gameObject.AddComponent<HeliRotorController>();
+        rotor.RotateAxis = axis;
+    }
+}
