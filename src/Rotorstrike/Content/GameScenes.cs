@@ -11,8 +11,8 @@ public static class GameScenes
     {
         list.Add(SceneNames.Splash, SplashScene.Build);
         list.Add(SceneNames.MainMenu, MainMenuScene.Build);
-        list.Add(SceneNames.Gameplay, PlaceholderScene.Build);
-        list.Add(SceneNames.GameplayNight, PlaceholderScene.Build);
+        list.Add(SceneNames.Gameplay, GameplaySceneBuilder.BuildDay);
+        list.Add(SceneNames.GameplayNight, GameplaySceneBuilder.BuildNight);
         list.Add(SceneNames.IslandBattle, PlaceholderScene.Build);
         list.Add(SceneNames.DummyLevel, PlaceholderScene.Build);
 

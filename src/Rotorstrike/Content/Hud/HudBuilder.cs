@@ -223,7 +223,8 @@ public static class HudBuilder
     {
         Image panel = WidgetFactory.Panel(t, name);
         Vector2 anchor = right ? new Vector2(1f, 0.5f) : new Vector2(0f, 0.5f);
-        panel.rectTransform.Place(anchor, anchor, new Vector2(right ? -32f : 32f, -60f), new Vector2(300f, 256f));
+        // Clear of the lift slider and its buttons on the right edge.
+        panel.rectTransform.Place(anchor, anchor, new Vector2(right ? -210f : 32f, -60f), new Vector2(300f, 256f));
         var bars = new Image[4];
         for (int i = 0; i < 4; i++)
         {

@@ -66,7 +66,8 @@ public static class ControlsPanelBuilder
         BuildWeapons(panel.transform, parts);
 
         Button pause = WidgetFactory.IconButton(panel.transform, PauseButtonName, Icon.Pause, 100f);
-        pause.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(100f, 100f));
+        // Beside the status panel, clear of the speed readout at the top centre.
+        pause.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(540f, 36f), new Vector2(100f, 100f));
         parts.pauseButton = pause;
 
         parts.keys = Keys();

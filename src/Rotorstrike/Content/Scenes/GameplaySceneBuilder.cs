@@ -1,0 +1,126 @@
+using Rotorstrike.Cameras;
+using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Models;
+using Rotorstrike.Content.Player;
+using Rotorstrike.Content.World;
+using Rotorstrike.Enemies;
+using Rotorstrike.Missions;
+using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.UI;
+using Rotorstrike.Player;
+using Rotorstrike.Progression;
+using Rotorstrike.Weapons;
+
+namespace Rotorstrike.Content.Scenes;
+
+/// <summary>
+/// The land battle scenes, "Gameplay" by day and "Gameplay(Night)": the battlefield with its six levels,
+/// the four player helicopters (inactive until the mission manager picks one), the camera rig, the
+/// controls panel and the HUD, and the mission's managers, all wired together.
+/// </summary>
+public static class GameplaySceneBuilder
+{
+    public static void BuildDay(Scene scene) => Build(night: false);
+
+    public static void BuildNight(Scene scene) => Build(night: true);
+
+    private static void Build(bool night)
+    {
+        Battlefield field = BattlefieldBuilder.Build(night);
+        LevelLayout[] levels = field.levels;
+
+        var managers = new GameObject("MissionManagers");
+        LevelsTargetManager targets = managers.AddComponent<LevelsTargetManager>();
+        targets.levelTargets = new LevelsTargetManager.LevelTargets[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+            targets.levelTargets[i] = new LevelsTargetManager.LevelTargets { Targets = new List<Transform>(levels[i].bases) };
+
+        EnemySpawnner spawner = managers.AddComponent<EnemySpawnner>();
+        spawner.HelisSpawnpoint = new Transform[levels.Length];
+        spawner._spawnPoints = new EnemySpawnner.SpawnPoints[levels.Length];
+        spawner._enemyHelicopterWaypoints = new EnemySpawnner.HelicopterWaypoints[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            spawner.HelisSpawnpoint[i] = levels[i].enemyHelicopterSpawn;
+            spawner._spawnPoints[i] = new EnemySpawnner.SpawnPoints { spawnPointForEnemies = levels[i].enemySpawnPoints };
+            spawner._enemyHelicopterWaypoints[i] = new EnemySpawnner.HelicopterWaypoints { Waypoints = levels[i].enemyHelicopterWaypoints };
+        }
+        managers.AddComponent<CutSceneManager>();
+        managers.AddComponent<ShootingGuns>();
+        managers.AddComponent<ShootingMissiles>();
+        WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
+
+        Canvas canvas = Canvas.Create("GameplayCanvas");
+        ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
+        HudParts hud = HudBuilder.Build(canvas.rectTransform);
+        HudBuilder.BindKeys(controls.keys);
+        HudBuilder.DressControlsPanel(controls.panel);
+        hud.hitTint.AddComponent<PlayerHitTint>();
+
+        FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
+        CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
+
+        var helicopters = new HelicopterController[HelicopterModels.Count];
+        for (int i = 0; i < helicopters.Length; i++)
+        {
+            (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(i);
+            HelicopterController heli = PlayerHelicopterBuilder.Build(i, HelicopterModels.Build(i), centre, size);
+            heli.joystick = controls.joystick;
+            heli.EnemyHealthDisplayer = hud.enemyHealthBar.gameObject;
+            heli.crosshair = hud.crossHair.gameObject;
+            PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
+            if (propellers != null) propellers._controllerJoystick = controls.joystick;
+            helicopters[i] = heli;
+        }
+        // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
+        int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
+        if (flown < 0 || flown >= helicopters.Length) flown = 0;
+        controls.leftButton.HC = helicopters[flown];
+        controls.rightButton.HC = helicopters[flown];
+
+        foreach (LevelLayout level in levels)
+        {
+            Transform? zone = level.helipad.FindDeep("LandingZone");
+            if (zone != null && zone.GetComponent<LandingChecker>() == null) zone.gameObject.AddComponent<LandingChecker>();
+        }
+
+        ArmamentSelection weapons = managers.AddComponent<ArmamentSelection>();
+        weapons.MainCam = rig.Cam!.gameObject;
+        weapons.WeaponSeletionButtons = controls.weaponButtons;
+        weapons.FireButtonsForJoystick = controls.fireButtons;
+        weapons.FireButtonsForJoystick2 = controls.fireButtons2;
+        weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
+        weapons.cameraDragControls = drag;
+
+        GameplayHandler mission = managers.AddComponent<GameplayHandler>();
+        HudBuilder.Connect(hud, mission);
+        mission.PlayerHelicopters = helicopters;
+        mission.HeliCamera = rig.gameObject;
+        mission.ControlsPanel = controls.panel;
+        mission.BoundariesSprite = BoundarySign.Create();
+        mission.enemySpawnner = spawner;
+        mission.Levels = new GameObject[levels.Length];
+        mission.PlayerSpawnpoints = new Transform[levels.Length];
+        mission.PlayerDroppoints = new GameObject[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            mission.Levels[i] = levels[i].root;
+            mission.PlayerSpawnpoints[i] = levels[i].playerSpawn;
+            mission.PlayerDroppoints[i] = levels[i].dropPoint;
+        }
+        controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+    }
+
+    /// <summary>
+    /// The turret heats to full in about four seconds of fire and cools in about six; it fires eight volleys a
+    /// second, the machine gun twelve; twenty bullets bring an enemy down.
+    /// </summary>
+    private static void WeaponTuning(HelicopterWeaponsUpgrading tuning)
+    {
+        tuning.turretHeatUpTime = 0.004f;
+        tuning.turretHeatDownTime = 0.003f;
+        tuning.turretFireRate = 0.125f;
+        tuning.MachinegunFireRate = 0.08f;
+        tuning.BulletDamage = 0.05f;
+    }
+}
