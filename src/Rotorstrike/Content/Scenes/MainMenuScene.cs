@@ -14,7 +14,7 @@ public static class MainMenuScene
     public const int LevelCount = SceneRules.LevelCount;
 
     /// <summary>Names on the helicopter buttons, by helicopter index.</summary>
-    public static readonly string[] HelicopterLabels = ["Scout", "Gunship", "Heavy", "Twin rotor"];
+    public static readonly string[] HelicopterLabels = BuildLabels();
 
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
@@ -124,5 +124,12 @@ public static class MainMenuScene
         outline.rectTransform.Stretch(-8f, -8f, -8f, -8f);
         outline.gameObject.SetActive(false);
         return outline.gameObject;
+    }
+
+    private static string[] BuildLabels()
+    {
+        var labels = new string[Models.HelicopterModels.Count];
+        for (int i = 0; i < labels.Length; i++) labels[i] = Models.HelicopterModels.DisplayName(i);
+        return labels;
     }
 }
