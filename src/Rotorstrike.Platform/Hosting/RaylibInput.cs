@@ -17,12 +17,23 @@ public sealed class RaylibInput : IInputProvider
     /// <summary>Pass raylib's touch points on (for touch-screen builds).</summary>
     public bool touchEnabled;
 
+    private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
+
     public void Poll(InputState state)
     {
+        // A key pressed and released between two frames (a quick tap, or any tap at a low frame rate) leaves
+        // no trace in the key state, only in raylib's queue of presses: count it as down for this frame.
+        Array.Clear(_tapped);
+        int queued;
+        while ((queued = Raylib.GetKeyPressed()) != 0)
+        {
+            KeyCode tapped = FromRaylib((KeyboardKey)queued);
+            if (tapped != KeyCode.None) _tapped[(int)tapped] = true;
+        }
         for (int i = 1; i < Map.Length; i++)
         {
             KeyboardKey k = Map[i];
-            if (k != KeyboardKey.Null) state.SetKey((KeyCode)i, Raylib.IsKeyDown(k));
+            if (k != KeyboardKey.Null) state.SetKey((KeyCode)i, Raylib.IsKeyDown(k) || _tapped[i]);
         }
         state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -37,6 +48,13 @@ public sealed class RaylibInput : IInputProvider
 
     /// <summary>The raylib key of a game key (Null for none).</summary>
     public static KeyboardKey ToRaylib(KeyCode key) => key > KeyCode.None && key < KeyCode.Count ? Map[(int)key] : KeyboardKey.Null;
+
+    private static KeyCode FromRaylib(KeyboardKey key)
+    {
+        for (int i = 1; i < Map.Length; i++)
+            if (Map[i] == key) return (KeyCode)i;
+        return KeyCode.None;
+    }
 
     private static KeyboardKey[] BuildMap()
     {

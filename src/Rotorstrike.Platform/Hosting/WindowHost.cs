@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Rendering;
@@ -109,8 +110,6 @@ public sealed class WindowHost : GameHost
 
     protected override void RunFrame(float dt)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(ScreenshotPath());
         engine.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         engine.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
         bool focused = Raylib.IsWindowFocused();
@@ -121,8 +120,11 @@ public sealed class WindowHost : GameHost
         }
         Raylib.BeginDrawing();
         engine.Tick(dt);
+        // Read from the engine's input, which also catches keys tapped between two frames.
+        if (engine.input.GetKeyDown(KeyCode.F12)) TakeScreenshot(ScreenshotPath());
         if (options.screenshotPath != null && ScreenshotDue(dt)) TakeScreenshot(options.screenshotPath);
         Raylib.EndDrawing();
+        if (engine.input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
     }
 
     /// <summary>True in the frame named by --at-frame, else in the last frame of a limited run.</summary>
