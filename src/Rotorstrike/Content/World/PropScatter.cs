@@ -17,7 +17,7 @@ public static class PropScatter
         var rng = new SeededRandom(20240611u);
         float half = BattlefieldPlan.GroundSize * 0.5f - 6f;
         int placed = 0;
-        for (int attempt = 0; attempt < 9000 && placed < 1250; attempt++)
+        for (int attempt = 0; attempt < 9000 && placed < 1000; attempt++)
         {
             float x = rng.Range(-half, half), z = rng.Range(-half, half);
             var p = new Vector2(x, z);
@@ -63,6 +63,7 @@ public static class PropScatter
             if (inside) AddCollider(prop, mesh, meshes);
             placed++;
         }
+        root.AddComponent<DistanceCuller>().Collect(180f);
         return root;
     }
 
