@@ -23,10 +23,12 @@ public static class BattlefieldBuilder
         WorldLighting.Apply(root.transform, night);
         BuildWater(plan).transform.SetParent(root.transform, false);
         RoadBuilder.Build(plan).transform.SetParent(root.transform, false);
-        PropScatter.Build(plan, field, new PropMeshes()).transform.SetParent(root.transform, false);
+        var materials = new WorldMaterials(night);
+        var occupied = new List<(Vector2 centre, float radius)>();
+        SettlementBuilder.Build(plan, field, materials, occupied).transform.SetParent(root.transform, false);
+        PropScatter.Build(plan, field, new PropMeshes(), occupied).transform.SetParent(root.transform, false);
         GameObject[] walls = BoundaryBuilder.Build(root.transform, field, night);
 
-        var materials = new WorldMaterials(night);
         var levels = new LevelLayout[plan.levels.Length];
         for (int k = 0; k < levels.Length; k++) levels[k] = BuildLevel(materials, root.transform, plan.levels[k], field);
         // Made last, the ground's material sorts after every other: opaque parts draw grouped by material,
