@@ -60,7 +60,7 @@ public sealed class WorldPreviewCamera : Behaviour
         // The overview sees the whole map through thinner haze than the game's.
         RenderSettings.environment.fogStartDistance = _shot == 0 ? 260f : _fogStart;
         RenderSettings.environment.fogEndDistance = _shot == 0 ? 760f : _fogEnd;
-        for (int i = 0; i < _cullers.Length; i++) _cullers[i].drawDistance = _shot == 0 ? 2000f : _cullDistances[i];
+        for (int i = 0; i < _cullers.Length; i++) _cullers[i].drawDistance = _shot == 0 ? 420f : _cullDistances[i];
         if (_shot == 0)
         {
             ShowOnly(null);
