@@ -178,6 +178,33 @@ public class BattlefieldTests
         Assert.Equal(night, RenderSettings.environment.skyTopColor.b < 0.3f);
     }
 
+    [Fact]
+    public void RoadsLieOnTheLevelledGroundNeitherBuriedNorFloating()
+    {
+        using var host = new HeadlessHost();
+        Battlefield world = BattlefieldBuilder.Build(false);
+        var plan = new BattlefieldPlan();
+        BattlefieldTerrain.Build(plan);
+        foreach (RoadPath road in plan.roads)
+        {
+            int n = road.points.Length;
+            for (int i = 0; i < n; i++)
+            {
+                Vector2 p = road.points[i], next = road.points[(i + 1) % n];
+                if (!road.closed && i == n - 1) break;
+                Vector2 side = Vector2.Normalize(new Vector2(next.Y - p.Y, p.X - next.X));
+                foreach (float across in (ReadOnlySpan<float>)[-road.halfWidth, 0f, road.halfWidth])
+                {
+                    Vector2 q = Vector2.Lerp(p, next, 0.5f) + side * across;
+                    float surface = (road.heights[i] + road.heights[(i + 1) % n]) * 0.5f + RoadBuilder.Lift;
+                    float ground = DrawnHeight(world, q.X, q.Y);
+                    Assert.True(ground < surface - 0.04f, $"{road.name} sample {i}: ground {ground} over the road at {surface}");
+                    Assert.True(ground > surface - 0.5f, $"{road.name} sample {i}: the road floats at {surface} over {ground}");
+                }
+            }
+        }
+    }
+
     private static bool Inside(Vector3 p, float margin) => MathF.Abs(p.X) < Wall - margin && MathF.Abs(p.Z) < Wall - margin;
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

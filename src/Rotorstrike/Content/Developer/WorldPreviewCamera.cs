@@ -14,7 +14,7 @@ public sealed class WorldPreviewCamera : Behaviour
     private static readonly GUIStyle Title = new() { fontSize = 22, alignment = TextAnchor.UpperLeft, textColor = Color.white };
     private static readonly GUIStyle Hint = new() { fontSize = 16, alignment = TextAnchor.UpperLeft, textColor = new Color(1f, 0.8f, 0.35f) };
 
-    public const int OverviewFrames = 720;
+    public const int OverviewFrames = 480;
     public const int LevelFrames = 420;
 
     public Battlefield battlefield = null!;
@@ -27,11 +27,16 @@ public sealed class WorldPreviewCamera : Behaviour
     private string[] _labels = [];
 
     private float _fogStart, _fogEnd;
+    private DistanceCuller[] _cullers = [];
+    private float[] _cullDistances = [];
 
     protected override void Start()
     {
         _fogStart = RenderSettings.environment.fogStartDistance;
         _fogEnd = RenderSettings.environment.fogEndDistance;
+        _cullers = battlefield.root.GetComponentsInChildren<DistanceCuller>(true);
+        _cullDistances = new float[_cullers.Length];
+        for (int i = 0; i < _cullers.Length; i++) _cullDistances[i] = _cullers[i].drawDistance;
         string look = night ? " · night" : " · day";
         _labels = new string[battlefield.levels.Length + 1];
         _labels[0] = "Battlefield" + look;
@@ -55,16 +60,21 @@ public sealed class WorldPreviewCamera : Behaviour
         // The overview sees the whole map through thinner haze than the game's.
         RenderSettings.environment.fogStartDistance = _shot == 0 ? 260f : _fogStart;
         RenderSettings.environment.fogEndDistance = _shot == 0 ? 760f : _fogEnd;
+        for (int i = 0; i < _cullers.Length; i++) _cullers[i].drawDistance = _shot == 0 ? 420f : _cullDistances[i];
         if (_shot == 0)
         {
+            ShowOnly(null);
             Orbit(new Vector3(0f, 0f, 20f), 240f, 165f, t * 3f + 200f);
             return;
         }
         LevelLayout level = battlefield.levels[_shot - 1];
+        ShowOnly(level);
+        // About where the chase camera rides behind a hovering helicopter, looking out over the level.
         Vector3 centre = level.helipad.position;
         foreach (Transform b in level.bases) centre += b.position;
         centre /= 1 + level.bases.Count;
-        Orbit(centre, 78f, 34f, t * 6f + _shot * 60f);
+        Orbit(centre, 70f, 24f, t * 6f + _shot * 60f);
+        transform.LookAt(centre + new Vector3(0f, 10f, 0f));
         if (!_markers) level.dropPoint.SetActive(true);
     }
 
@@ -73,6 +83,16 @@ public sealed class WorldPreviewCamera : Behaviour
         (float s, float c) = MathF.SinCos(degrees * Mathf.Deg2Rad);
         transform.position = target + new Vector3(s * radius, height, c * radius);
         transform.LookAt(target);
+    }
+
+    /// <summary>The game shows one level at a time; the overview shows them all.</summary>
+    private void ShowOnly(LevelLayout? level)
+    {
+        foreach (LevelLayout l in battlefield.levels)
+        {
+            bool show = level == null || l == level;
+            if (l.root.activeSelf != show) l.root.SetActive(show);
+        }
     }
 
     private void ShowMarkers(bool show)

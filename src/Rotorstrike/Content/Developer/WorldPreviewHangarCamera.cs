@@ -5,7 +5,11 @@ using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Developer;
 
-/// <summary>Circles each helicopter of the hangar preview in turn (by frame count, so a screenshot frame picks the same view) and works its moving parts on keys.</summary>
+/// <summary>
+/// Circles each helicopter of the hangar preview in turn (by frame count, so a screenshot frame picks
+/// the same view): standing for the first half of its turn, in its flight pose (wheels up, afterburner
+/// on, propellers tilted) for the second. Keys work the parts by hand.
+/// </summary>
 public sealed class WorldPreviewHangarCamera : Behaviour
 {
     private static readonly GUIStyle Title = new() { fontSize = 22, alignment = TextAnchor.UpperLeft, textColor = Color.white };
@@ -16,7 +20,7 @@ public sealed class WorldPreviewHangarCamera : Behaviour
     public readonly List<Transform> models = new();
     private readonly List<HeliRotorController> _rotors = new();
     private int _held = -1, _shown;
-    private bool _spinning = true, _wheelsUp, _nitro;
+    private bool _spinning = true, _wheelsUp, _nitro, _manual, _flyingPose;
     private int _tilt;
     private string[] _labels = [];
     private readonly string[] _restPoses = ["PropellerIdle", "PropellerTilt", "PropellerTiltInverted"];
@@ -42,9 +46,20 @@ public sealed class WorldPreviewHangarCamera : Behaviour
         if (Input.GetKeyDown(KeyCode.G)) { _wheelsUp = !_wheelsUp; changed = true; }
         if (Input.GetKeyDown(KeyCode.F)) { _nitro = !_nitro; changed = true; }
         if (Input.GetKeyDown(KeyCode.P)) { _tilt = (_tilt + 1) % 3; changed = true; }
-        if (changed) Apply();
+        _manual |= changed;
 
         int frame = Time.frameCount;
+        bool flying = frame % FramesEach >= FramesEach / 2;
+        if (!_manual && flying != _flyingPose)
+        {
+            _flyingPose = flying;
+            _wheelsUp = flying;
+            _nitro = flying;
+            _tilt = flying ? 1 : 0;
+            changed = true;
+        }
+        if (changed) Apply();
+
         _shown = _held >= 0 ? _held : frame / FramesEach % models.Count;
         Transform m = models[_shown];
         (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(_shown);
@@ -61,6 +76,8 @@ public sealed class WorldPreviewHangarCamera : Behaviour
         foreach (HeliRotorController r in _rotors) r.RotarSpeed = _spinning ? HeliRotorController.MaxSpeed * (r.RotateAxis == HeliRotorController.Axis.Z ? 0.8f : 1f) : 0f;
         foreach (Transform m in models)
         {
+            // The flight pose hovers over the pad.
+            m.position = m.position with { Y = _wheelsUp ? 3f : 0f };
             if (m.FindDeep("RearWheels") is { } wheels) wheels.localEulerAngles = _wheelsUp ? HelicopterModels.RearWheelsRetractedEuler : Vector3.Zero;
             for (int i = 0; i < 2; i++)
                 if (m.FindDeep("Nitro" + i) is { } n) n.gameObject.SetActive(_nitro);

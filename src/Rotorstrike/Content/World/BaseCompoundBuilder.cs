@@ -102,6 +102,19 @@ public static class BaseCompoundBuilder
             structure.Box("Crate", new Vector3(1.1f, 1.1f, 1.1f), at, i % 2 == 0 ? Wood : Canvas);
         }
 
+        // A supply truck parked in the yard.
+        var truck = new MeshBuilder();
+        Meshes.AddBox(truck, new Vector3(-3f, 0.7f, -1.1f), new Vector3(0.6f, 1.3f, 1.1f), Color.FromHex(0x5C5F4E));
+        Meshes.AddBox(truck, new Vector3(-2.9f, 1.3f, -1.05f), new Vector3(0.5f, 3f, 1.05f), Canvas);
+        Meshes.AddBox(truck, new Vector3(0.6f, 0.7f, -1.1f), new Vector3(2.8f, 2.5f, 1.1f), Color.FromHex(0x6E7452));
+        Meshes.AddBox(truck, new Vector3(2.8f, 1.6f, -0.95f), new Vector3(2.86f, 2.3f, 0.95f), Color.FromHex(0x3B4A57));
+        foreach (float wx in (ReadOnlySpan<float>)[-2.2f, -0.9f, 1.9f])
+        for (int side = -1; side <= 1; side += 2)
+            truck.AddMesh(Meshes.Cylinder(0.55f, 0.45f, 8, Door), ModelBuilder.Place(new Vector3(wx, 0.55f, side * 1.05f), new Vector3(90f, 0f, 0f)),
+                Color.white);
+        model.Part("Truck", truck.ToMesh("Truck"), m.structure, new Vector3(5.6f, 0f, 1.6f));
+        AddBox(compound, new Vector3(5.8f, 3f, 2.3f), new Vector3(5.5f, 1.5f, 1.6f));
+
         // Fuel tanks.
         for (int i = 0; i < 2; i++)
         {

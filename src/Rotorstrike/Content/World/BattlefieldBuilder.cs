@@ -9,7 +9,7 @@ namespace Rotorstrike.Content.World;
 public static class BattlefieldBuilder
 {
     /// <summary>Ground pieces per side: small enough that the ones out of view are skipped.</summary>
-    public const int GroundChunks = 6;
+    public const int GroundChunks = 8;
 
     /// <summary>How high the enemy helicopter starts over the ground.</summary>
     public const float HelicopterSpawnHeight = 22f;
@@ -21,30 +21,43 @@ public static class BattlefieldBuilder
         HeightField field = BattlefieldTerrain.Build(plan);
         var root = new GameObject(night ? "Battlefield (night)" : "Battlefield");
         WorldLighting.Apply(root.transform, night);
-        BattlefieldGround.Build(field, GroundChunks).transform.SetParent(root.transform, false);
         BuildWater(plan).transform.SetParent(root.transform, false);
         RoadBuilder.Build(plan).transform.SetParent(root.transform, false);
-        PropScatter.Build(plan, field, new PropMeshes()).transform.SetParent(root.transform, false);
+        var materials = new WorldMaterials(night);
+        var occupied = new List<(Vector2 centre, float radius)>();
+        SettlementBuilder.Build(plan, field, materials, occupied).transform.SetParent(root.transform, false);
+        PropScatter.Build(plan, field, new PropMeshes(), occupied).transform.SetParent(root.transform, false);
         GameObject[] walls = BoundaryBuilder.Build(root.transform, field, night);
 
-        var materials = new WorldMaterials(night);
         var levels = new LevelLayout[plan.levels.Length];
         for (int k = 0; k < levels.Length; k++) levels[k] = BuildLevel(materials, root.transform, plan.levels[k], field);
+        // Made last, the ground's material sorts after every other: opaque parts draw grouped by material,
+        // so the ground goes down after what stands on it and the hidden ground is never shaded.
+        BattlefieldGround.Build(field, GroundChunks).transform.SetParent(root.transform, false);
         return new Battlefield { root = root, heights = field, levels = levels, boundaryWalls = walls };
     }
 
-    /// <summary>One sheet of water under the lake and the river; the ground hides it everywhere else.</summary>
+    /// <summary>Sheets of water under the lake and the river; the ground hides them everywhere else.</summary>
     private static GameObject BuildWater(BattlefieldPlan plan)
     {
         const float minX = -30f, maxX = 340f, minZ = -10f, maxZ = 222f;
+        const int pieces = 4;
         Material water = WaterSurface.DefaultMaterial();
         water.color = new Color(0.18f, 0.5f, 0.62f, 0.86f);
         water.waveHeight = 0.22f;
-        var go = new GameObject("Water") { layer = LayerMask.NameToLayer("Water") };
-        go.transform.position = new Vector3((minX + maxX) * 0.5f, BattlefieldPlan.WaterLevel, (minZ + maxZ) * 0.5f);
-        go.AddComponent<MeshFilter>().sharedMesh = Meshes.Plane(maxX - minX, maxZ - minZ, 62, 39);
-        go.AddComponent<MeshRenderer>().sharedMaterial = water;
-        return go;
+        var root = new GameObject("Water");
+        float width = (maxX - minX) / pieces;
+        Mesh sheet = Meshes.Plane(width, maxZ - minZ, 12, 30);
+        for (int i = 0; i < pieces; i++)
+        {
+            // The river climbs north as it runs east: each sheet only spans its part.
+            var go = new GameObject("Water") { layer = LayerMask.NameToLayer("Water") };
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = new Vector3(minX + width * (i + 0.5f), BattlefieldPlan.WaterLevel, (minZ + maxZ) * 0.5f);
+            go.AddComponent<MeshFilter>().sharedMesh = sheet;
+            go.AddComponent<MeshRenderer>().sharedMaterial = water;
+        }
+        return root;
     }
 
     private static LevelLayout BuildLevel(WorldMaterials m, Transform parent, LevelSite site, HeightField field)

@@ -24,32 +24,63 @@ public static class BattlefieldGround
         var go = new GameObject("Terrain") { layer = LayerMask.NameToLayer("Ground") };
         go.AddComponent<Terrain>().heightField = field;
         go.AddComponent<TerrainCollider>().heightField = field;
+        GroundLod lod = go.AddComponent<GroundLod>();
         var material = new Material("Ground");
         int cells = field.samplesX - 1;
         for (int cz = 0; cz < chunks; cz++)
         for (int cx = 0; cx < chunks; cx++)
         {
+            int i0 = Edge(cells, cx, chunks), i1 = Edge(cells, cx + 1, chunks), j0 = Edge(cells, cz, chunks), j1 = Edge(cells, cz + 1, chunks);
             var piece = new GameObject($"Terrain {cx},{cz}") { layer = go.layer };
             piece.transform.SetParent(go.transform, false);
-            piece.AddComponent<MeshFilter>().sharedMesh = BuildMesh(field, cells * cx / chunks, cells * cz / chunks, cells * (cx + 1) / chunks,
-                cells * (cz + 1) / chunks);
+            MeshFilter filter = piece.AddComponent<MeshFilter>();
+            filter.sharedMesh = BuildMesh(field, i0, j0, i1, j1, 1);
             piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+            Vector3 centre = (Point(field, i0, j0) + Point(field, i1, j1)) * 0.5f;
+            lod.Add(filter, filter.sharedMesh, BuildMesh(field, i0, j0, i1, j1, 2), new Vector2(centre.X, centre.Z));
         }
         return go;
     }
 
-    private static Mesh BuildMesh(HeightField f, int i0, int j0, int i1, int j1)
+    /// <summary>Chunk boundaries on even samples, so the coarse meshes' double cells fit.</summary>
+    private static int Edge(int cells, int chunk, int chunks) => Math.Min(cells, 2 * (int)MathF.Round(cells * 0.5f * chunk / chunks));
+
+    /// <summary>
+    /// The ground of cells [i0, i1) × [j0, j1), every <paramref name="step"/> samples. A coarse mesh
+    /// (step above 1) hangs a skirt from its edges, which hides the gaps where it meets a fine one.
+    /// </summary>
+    private static Mesh BuildMesh(HeightField f, int i0, int j0, int i1, int j1, int step)
     {
         var b = new MeshBuilder();
-        for (int j = j0; j < j1; j++)
-        for (int i = i0; i < i1; i++)
+        for (int j = j0; j < j1; j += step)
+        for (int i = i0; i < i1; i += step)
         {
-            Vector3 p00 = Point(f, i, j), p10 = Point(f, i + 1, j), p01 = Point(f, i, j + 1), p11 = Point(f, i + 1, j + 1);
+            int i2 = Math.Min(i + step, i1), j2 = Math.Min(j + step, j1);
+            Vector3 p00 = Point(f, i, j), p10 = Point(f, i2, j), p01 = Point(f, i, j2), p11 = Point(f, i2, j2);
             // The same diagonal as the collider's triangles, so what is drawn is what is hit.
             Face(b, p00, p01, p10, i, j, 0);
             Face(b, p10, p01, p11, i, j, 1);
         }
-        return b.ToMesh("Terrain");
+        if (step > 1)
+        {
+            for (int i = i0; i < i1; i += step)
+            {
+                Skirt(b, Point(f, i, j0), Point(f, Math.Min(i + step, i1), j0), -Vector3.UnitZ);
+                Skirt(b, Point(f, i, j1), Point(f, Math.Min(i + step, i1), j1), Vector3.UnitZ);
+            }
+            for (int j = j0; j < j1; j += step)
+            {
+                Skirt(b, Point(f, i0, j), Point(f, i0, Math.Min(j + step, j1)), -Vector3.UnitX);
+                Skirt(b, Point(f, i1, j), Point(f, i1, Math.Min(j + step, j1)), Vector3.UnitX);
+            }
+        }
+        return b.ToMesh(step > 1 ? "TerrainFar" : "Terrain");
+    }
+
+    private static void Skirt(MeshBuilder b, Vector3 a, Vector3 c, Vector3 outward)
+    {
+        var drop = new Vector3(0f, 2.5f, 0f);
+        b.AddQuadFacing(a, c, c - drop, a - drop, outward, ColourAt((a + c) * 0.5f, 0.3f));
     }
 
     private static Vector3 Point(HeightField f, int i, int j) => new(f.origin.X + i * f.cellSize, f[i, j], f.origin.Y + j * f.cellSize);

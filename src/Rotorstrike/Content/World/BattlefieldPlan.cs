@@ -10,8 +10,8 @@ public sealed class BattlefieldPlan
     /// <summary>Side of the square of ground, centred on the origin.</summary>
     public const float GroundSize = 660f;
 
-    /// <summary>Height samples per side: 5-unit cells.</summary>
-    public const int GroundSamples = 133;
+    /// <summary>Height samples per side: 6-unit cells.</summary>
+    public const int GroundSamples = 111;
 
     /// <summary>The boundary walls stand on x = ±WallHalf and z = ±WallHalf.</summary>
     public const float WallHalf = 255f;

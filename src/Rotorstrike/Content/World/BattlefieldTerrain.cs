@@ -19,6 +19,7 @@ public static class BattlefieldTerrain
                 site.baseHeights[b] = Math.Clamp(field.SampleHeight(site.bases[b].X, site.bases[b].Y), 0.6f, 2.4f);
         }
         foreach (RoadPath road in plan.roads) ProfileRoad(plan, road, field);
+        foreach (RoadPath road in plan.roads) MeetJunctions(plan, road);
 
         float[] h = field.heights;
         for (int j = 0; j < field.samplesZ; j++)
@@ -91,28 +92,64 @@ public static class BattlefieldTerrain
 
         static float Towards(float y, Vector2 p, Vector2 centre, float radius, float target)
         {
+            // A long, gentle approach: the ground between a road and a site blends over fewer cells than this.
+            const float blend = 45f;
             float d = Vector2.Distance(p, centre);
-            return d > radius + 20f ? y : Mathf.Lerp(y, target, 1f - Mathf.SmoothStep(0f, 1f, (d - radius) / 20f));
+            return d > radius + blend ? y : Mathf.Lerp(y, target, 1f - Mathf.SmoothStep(0f, 1f, (d - radius) / blend));
+        }
+    }
+
+    /// <summary>A road that starts or ends on another one meets it at that road's height, easing in over its first stretch.</summary>
+    private static void MeetJunctions(BattlefieldPlan plan, RoadPath road)
+    {
+        if (road.closed) return;
+        int n = road.points.Length;
+        for (int end = 0; end < 2; end++)
+        {
+            Vector2 tip = road.points[end == 0 ? 0 : n - 1];
+            foreach (RoadPath other in plan.roads)
+            {
+                if (other == road || other.Distance(tip, out float along) > 2f) continue;
+                float target = other.HeightAt(along);
+                float offset = target - road.heights[end == 0 ? 0 : n - 1];
+                const int ease = 10;
+                for (int k = 0; k < Math.Min(ease, n); k++)
+                {
+                    int i = end == 0 ? k : n - 1 - k;
+                    road.heights[i] += offset * (1f - Mathf.SmoothStep(0f, 1f, k / (float)ease));
+                }
+                break;
+            }
         }
     }
 
     private static float Levelled(BattlefieldPlan plan, Vector2 p, float h)
     {
-        foreach (RoadPath road in plan.roads)
-        {
-            float reach = road.halfWidth + 7f;
-            float d = road.Distance(p, out float along);
-            if (d >= reach) continue;
-            float w = 1f - Mathf.SmoothStep(0f, 1f, (d - road.halfWidth - 0.8f) / (reach - road.halfWidth - 0.8f));
-            h = Mathf.Lerp(h, road.HeightAt(along) - 0.05f, w);
-        }
         foreach (LevelSite site in plan.levels)
         {
             h = Flatten(h, p, site.pad, BattlefieldPlan.PadRadius + 3f, 12f, site.padHeight);
             for (int b = 0; b < site.bases.Length; b++)
                 h = Flatten(h, p, site.bases[b], BattlefieldPlan.BaseHalf * 1.45f, 14f, site.baseHeights[b] - 0.05f);
         }
-        return h;
+        // Roads last, so the ground under every road is its surface; their heights already meet the sites'.
+        // Where two roads overlap the ground follows the lower, so it never shows through either.
+        float weight = 0f, target = float.MaxValue, nearest = 0f;
+        foreach (RoadPath road in plan.roads)
+        {
+            // Flat well past the edges: the ground's cells are wider than the road.
+            float core = road.halfWidth + 2.5f, reach = road.halfWidth + 10f;
+            float d = road.Distance(p, out float along);
+            if (d >= reach) continue;
+            float w = 1f - Mathf.SmoothStep(0f, 1f, (d - core) / (reach - core));
+            float y = road.HeightAt(along) - 0.05f;
+            if (w > 0.5f) target = MathF.Min(target, y);
+            if (w > weight)
+            {
+                weight = w;
+                nearest = y;
+            }
+        }
+        return weight <= 0f ? h : Mathf.Lerp(h, target < float.MaxValue ? target : nearest, weight);
     }
 
     private static float Flatten(float h, Vector2 p, Vector2 centre, float radius, float blend, float target)

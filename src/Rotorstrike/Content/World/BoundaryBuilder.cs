@@ -12,7 +12,8 @@ public static class BoundaryBuilder
 {
     public const float WallHeight = 130f;
     public const float WallThickness = 4f;
-    private const float PostSpacing = 8f;
+    private const float PostSpacing = 10f;
+    private const int FencePieces = 6;
 
     private static readonly Color PostColour = Color.FromHex(0x5F5A52);
     private static readonly Color RailColour = Color.FromHex(0x8C867A);
@@ -50,11 +51,17 @@ public static class BoundaryBuilder
             box.size = outward.X != 0f ? new Vector3(WallThickness, WallHeight, length) : new Vector3(length, WallHeight, WallThickness);
             box.center = new Vector3(0f, WallHeight * 0.5f - 10f, 0f);
 
-            (Mesh fence, Mesh haze) = FenceMeshes(field, from, to, outward, wall.transform.position);
-            Child(wall.transform, "Fence", fence, fenceMat);
-            Child(wall.transform, "Haze", haze, hazeMat);
+            // In pieces, so the stretches out of view or past the haze are not drawn.
+            for (int piece = 0; piece < FencePieces; piece++)
+            {
+                Vector2 a = Vector2.Lerp(from, to, (float)piece / FencePieces), b = Vector2.Lerp(from, to, (piece + 1f) / FencePieces);
+                (Mesh fence, Mesh haze) = FenceMeshes(field, a, b, outward, wall.transform.position);
+                Child(wall.transform, "Fence", fence, fenceMat);
+                Child(wall.transform, "Haze", haze, hazeMat);
+            }
             walls[s] = wall;
         }
+        root.AddComponent<DistanceCuller>().Collect(240f);
         return walls;
     }
 
@@ -71,19 +78,20 @@ public static class BoundaryBuilder
         var fence = new MeshBuilder();
         var haze = new MeshBuilder();
         float length = Vector2.Distance(from, to);
-        int posts = (int)(length / PostSpacing);
+        int posts = (int)MathF.Ceiling(length / PostSpacing);
+        float spacing = length / posts;
         Vector2 dir = (to - from) / length;
         Vector3 prev = default;
         for (int i = 0; i <= posts; i++)
         {
-            Vector2 p2 = from + dir * (i * PostSpacing);
+            Vector2 p2 = from + dir * (i * spacing);
             var p = new Vector3(p2.X, field.SampleHeight(p2.X, p2.Y), p2.Y) - origin;
             Meshes.AddBox(fence, p + new Vector3(-0.18f, -0.4f, -0.18f), p + new Vector3(0.18f, 3f, 0.18f), PostColour);
             if (i > 0)
             {
                 Beam(fence, prev + Vector3.UnitY * 1.1f, p + Vector3.UnitY * 1.1f, 0.12f, RailColour);
                 Beam(fence, prev + Vector3.UnitY * 2.6f, p + Vector3.UnitY * 2.6f, 0.12f, RailColour);
-                if (i % 5 == 0)
+                if (i % 4 == 2)
                 {
                     // A red and white warning board between two posts.
                     Vector3 c = (prev + p) * 0.5f + Vector3.UnitY * 1.85f;
@@ -116,13 +124,13 @@ public static class BoundaryBuilder
         }
     }
 
-    /// <summary>A curtain of haze rising from the fence, fading to nothing 16 units up.</summary>
+    /// <summary>A low glow along the fence, fading out a few units up (tall see-through walls cost a software renderer dearly).</summary>
     private static void HazeBand(MeshBuilder m, Vector3 a, Vector3 b, Vector2 outward)
     {
         var o = new Vector3(outward.X, 0f, outward.Y);
-        ReadOnlySpan<float> heights = [0f, 4f, 9f, 16f];
-        ReadOnlySpan<float> alpha = [0.34f, 0.2f, 0.08f];
-        for (int k = 0; k < 3; k++)
+        ReadOnlySpan<float> heights = [0f, 2f, 4.5f];
+        ReadOnlySpan<float> alpha = [0.34f, 0.14f];
+        for (int k = 0; k < alpha.Length; k++)
         {
             var tint = new Color(1f, 1f, 1f, alpha[k]);
             m.AddQuadFacing(a + Vector3.UnitY * heights[k], b + Vector3.UnitY * heights[k], b + Vector3.UnitY * heights[k + 1],

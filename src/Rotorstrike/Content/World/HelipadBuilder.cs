@@ -13,10 +13,14 @@ public static class HelipadBuilder
 {
     public const string LandingZoneName = "LandingZone";
 
+    /// <summary>A second trigger over the pad, for what pays out once the helicopter has come down.</summary>
+    public const string CompletionZoneName = "CompletionZone";
+
     /// <summary>Height of the pad's top face above the ground it stands on.</summary>
     public const float Thickness = 0.35f;
 
     public static readonly Vector3 LandingZoneSize = new(14f, 8f, 14f);
+    public static readonly Vector3 CompletionZoneSize = new(12f, 4f, 12f);
 
     private static readonly Color Concrete = Color.FromHex(0x77736B);
     private static readonly Color Kerb = Color.FromHex(0xA49D8E);
@@ -59,15 +63,22 @@ public static class HelipadBuilder
         slab.size = new Vector3(r * 2f, 0.6f, r * 2f);
         slab.center = new Vector3(0f, -0.3f, 0f);
 
-        var zone = new GameObject(LandingZoneName) { tag = Tags.Helipad };
-        zone.transform.SetParent(pad.transform, false);
-        BoxCollider trigger = zone.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = LandingZoneSize;
-        trigger.center = new Vector3(0f, LandingZoneSize.Y * 0.5f, 0f);
+        // Both volumes carry the pad's tag, so the helicopter's ground sensor does not take them for ground.
+        Zone(pad.transform, LandingZoneName, LandingZoneSize);
+        Zone(pad.transform, CompletionZoneName, CompletionZoneSize);
 
         m.PointLight(pad.transform, "PadLight", new Vector3(0f, 6f, 0f), new Color(1f, 0.82f, 0.55f), 1.3f, 20f);
         return pad.transform;
+    }
+
+    private static void Zone(Transform pad, string name, Vector3 size)
+    {
+        var zone = new GameObject(name) { tag = Tags.Helipad };
+        zone.transform.SetParent(pad, false);
+        BoxCollider trigger = zone.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = size;
+        trigger.center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 
     /// <summary>A flat ring in the XZ plane, facing up.</summary>

@@ -10,14 +10,15 @@ namespace Rotorstrike.Content.World;
 /// </summary>
 public static class PropScatter
 {
-    public static GameObject Build(BattlefieldPlan plan, HeightField field, PropMeshes meshes)
+    /// <param name="occupied">Ground already taken (houses), as centres and radii.</param>
+    public static GameObject Build(BattlefieldPlan plan, HeightField field, PropMeshes meshes, List<(Vector2 centre, float radius)> occupied)
     {
         var root = new GameObject("Props");
         var material = new Material("Props");
         var rng = new SeededRandom(20240611u);
         float half = BattlefieldPlan.GroundSize * 0.5f - 6f;
         int placed = 0;
-        for (int attempt = 0; attempt < 9000 && placed < 1250; attempt++)
+        for (int attempt = 0; attempt < 12000 && placed < 1400; attempt++)
         {
             float x = rng.Range(-half, half), z = rng.Range(-half, half);
             var p = new Vector2(x, z);
@@ -27,6 +28,9 @@ public static class PropScatter
             bool inside = edge < BattlefieldPlan.WallHalf - 6f;
             if (!inside && edge < BattlefieldPlan.WallHalf + 8f) continue; // keep the fence line clear
             if (inside && !Clear(plan, p)) continue;
+            bool taken = false;
+            foreach ((Vector2 c, float r) in occupied) taken |= Vector2.DistanceSquared(c, p) < r * r;
+            if (taken) continue;
 
             float slope = 1f - field.SampleNormal(x, z).Y;
             float wood = Woodland(x, z);
@@ -52,7 +56,7 @@ public static class PropScatter
             else
             {
                 // Open sand: a sparse mix of acacias, dry scrub and stones.
-                if (pick > 0.42f) continue;
+                if (pick > 0.6f) continue;
                 float kind = rng.Next();
                 mesh = kind < 0.35f ? meshes.acacia : kind < 0.65f ? meshes.dryBush : kind < 0.75f ? meshes.boulder : meshes.rocks[(int)(kind * 30f) % 3];
             }
@@ -63,6 +67,7 @@ public static class PropScatter
             if (inside) AddCollider(prop, mesh, meshes);
             placed++;
         }
+        root.AddComponent<DistanceCuller>().Collect(180f);
         return root;
     }
 

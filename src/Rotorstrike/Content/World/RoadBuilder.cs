@@ -5,7 +5,10 @@ namespace Rotorstrike.Content.World;
 /// <summary>Road surfaces laid on the levelled ground: dusty tarmac with pale edge lines and centre dashes, dirt for the pad tracks; bridges where roads cross the river.</summary>
 public static class RoadBuilder
 {
-    private const float Lift = 0.1f;
+    /// <summary>How far the road surface lies above the levelled ground under it.</summary>
+    public const float Lift = 0.14f;
+
+    private const int StretchSegments = 24;
     private static readonly Color Tarmac = Color.FromHex(0x8A8273);
     private static readonly Color Edge = Color.FromHex(0xE6DCC0);
     private static readonly Color Dash = Color.FromHex(0xEBD68F);
@@ -18,23 +21,28 @@ public static class RoadBuilder
         var material = new Material("Road");
         foreach (RoadPath road in plan.roads)
         {
-            var go = new GameObject(road.name);
-            go.transform.SetParent(root.transform, false);
-            go.AddComponent<MeshFilter>().sharedMesh = StripMesh(road);
-            go.AddComponent<MeshRenderer>().sharedMaterial = material;
+            // In stretches, so the ones out of view or far off are not drawn.
+            int segments = road.closed ? road.points.Length : road.points.Length - 1;
+            for (int from = 0; from < segments; from += StretchSegments)
+            {
+                var go = new GameObject(road.name);
+                go.transform.SetParent(root.transform, false);
+                go.AddComponent<MeshFilter>().sharedMesh = StripMesh(road, from, Math.Min(from + StretchSegments, segments));
+                go.AddComponent<MeshRenderer>().sharedMaterial = material;
+            }
         }
         var bridgeMat = new Material("Bridge");
         foreach ((Vector2 point, Vector2 direction) in plan.bridges) BuildBridge(plan, root.transform, point, direction, bridgeMat);
+        root.AddComponent<DistanceCuller>().Collect(260f);
         return root;
     }
 
-    private static Mesh StripMesh(RoadPath road)
+    private static Mesh StripMesh(RoadPath road, int from, int to)
     {
         var b = new MeshBuilder();
         bool track = road.halfWidth < BattlefieldPlan.RoadHalfWidth;
         int n = road.points.Length;
-        int segments = road.closed ? n : n - 1;
-        for (int i = 0; i < segments; i++)
+        for (int i = from; i < to; i++)
         {
             int j = (i + 1) % n;
             Vector2 a = road.points[i], c = road.points[j];

@@ -26,8 +26,8 @@ public static class WorldLighting
             env.fogColor = new Color(0.9f, 0.87f, 0.78f);
             env.ambientSkyColor = new Color(0.52f, 0.57f, 0.68f);
             env.ambientGroundColor = new Color(0.45f, 0.38f, 0.28f);
-            env.fogStartDistance = 110f;
-            env.fogEndDistance = 430f;
+            env.fogStartDistance = 85f;
+            env.fogEndDistance = 320f;
             env.sunGlow = 1f;
         }
         else
@@ -42,8 +42,8 @@ public static class WorldLighting
             env.fogColor = new Color(0.12f, 0.16f, 0.26f);
             env.ambientSkyColor = new Color(0.2f, 0.25f, 0.4f);
             env.ambientGroundColor = new Color(0.09f, 0.1f, 0.14f);
-            env.fogStartDistance = 60f;
-            env.fogEndDistance = 340f;
+            env.fogStartDistance = 45f;
+            env.fogEndDistance = 300f;
             env.sunGlow = 2.6f;
         }
         return sun;
