@@ -76,6 +76,31 @@ public class BattlefieldTests
     }
 
     [Fact]
+    public void TheLevelAreasStayFarBelowTheHeightWhereLiftFades()
+    {
+        // Lift fades out at a world height of 35 and a helicopter hovers near 17: the fighting ground must stay low.
+        var plan = new BattlefieldPlan();
+        HeightField field = BattlefieldTerrain.Build(plan);
+        foreach (LevelSite site in plan.levels)
+        {
+            Vector2[] centres = [site.pad, .. site.bases];
+            foreach (Vector2 c in centres)
+            for (float dx = -50f; dx <= 50f; dx += 5f)
+            for (float dz = -50f; dz <= 50f; dz += 5f)
+            {
+                if (dx * dx + dz * dz > 50f * 50f || !Inside(new Vector3(c.X + dx, 0f, c.Y + dz), 0f)) continue;
+                float h = field.SampleHeight(c.X + dx, c.Y + dz);
+                Assert.True(h < 8f, $"level {site.index}: ground at {h} near {c + new Vector2(dx, dz)}");
+            }
+        }
+        float highest = float.MinValue;
+        for (float x = -Wall + 40f; x <= Wall - 40f; x += 5f)
+        for (float z = -Wall + 40f; z <= Wall - 40f; z += 5f)
+            highest = MathF.Max(highest, field.SampleHeight(x, z));
+        Assert.True(highest < 20f, $"the ground rises to {highest} inside the play area");
+    }
+
+    [Fact]
     public void TheGroundColliderIsTheDrawnGroundAndTheHeightField()
     {
         using var host = new HeadlessHost();
