@@ -1,4 +1,5 @@
 using Rotorstrike.Content.World;
+using Rotorstrike.Platform.Navigation;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
 
@@ -72,6 +73,31 @@ public class BattlefieldTests
             Transform[] pieces = [level.helipad, level.dropPoint.transform, level.playerSpawn, level.enemyHelicopterSpawn, .. level.bases,
                 .. level.enemySpawnPoints, .. level.enemyHelicopterWaypoints];
             foreach (Transform t in pieces) Assert.True(t.IsChildOf(level.root.transform), $"{at}: {t.name} is not under the level");
+        }
+    }
+
+    [Fact]
+    public void VehiclesCanDriveFromEverySpawnPointToTheFirstBase()
+    {
+        using var host = new HeadlessHost();
+        Battlefield world = BattlefieldBuilder.Build(false);
+        var path = new NavMeshPath();
+        foreach (LevelLayout level in world.levels)
+        {
+            level.root.SetActive(true);
+            host.RunFrames(1);
+            NavMesh.Rebuild();
+            Vector3 target = level.bases[0].position;
+            foreach (Transform spawn in level.enemySpawnPoints)
+            {
+                Assert.True(NavMesh.CalculatePath(spawn.position, target, NavMesh.AllAreas, path), $"level {level.index}: {spawn.name} is off the ground grid");
+                Assert.True(path.cornerCount > 0);
+                Vector3 end = path.corners[path.cornerCount - 1];
+                // The yard is walled: the path ends at the gate or inside, close to the target.
+                Assert.True(HorizontalDistance(end, target) < BattlefieldPlan.BaseHalf + 4f,
+                    $"level {level.index}: from {spawn.name} the road ends {HorizontalDistance(end, target)} short of the base ({path.status})");
+            }
+            level.root.SetActive(false);
         }
     }
 
