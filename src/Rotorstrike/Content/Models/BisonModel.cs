@@ -53,6 +53,7 @@ public static class BisonModel
         kit.FixedWheel(new Vector3(-1f, 0.4f, 3.7f), 0.4f, 1.1f, dark);
         kit.FixedWheel(new Vector3(1f, 0.4f, 3.7f), 0.4f, 1.1f, dark);
         kit.RearWheels(new Vector3(0f, 1.2f, -3.2f), 1.65f, 0.45f, dark);
+        kit.Lights(new Vector3(-1.38f, 2.0f, 4.6f), new Vector3(1.38f, 2.0f, 4.6f), new Vector3(0f, 2.9f, -7.1f), new Vector3(0f, 5.45f, -3.4f));
         return kit.Finish();
     }
 }
