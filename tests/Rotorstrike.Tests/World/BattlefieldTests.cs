@@ -1,4 +1,5 @@
 using Rotorstrike.Content.World;
+using Rotorstrike.Platform.Navigation;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
 
@@ -73,6 +74,56 @@ public class BattlefieldTests
                 .. level.enemySpawnPoints, .. level.enemyHelicopterWaypoints];
             foreach (Transform t in pieces) Assert.True(t.IsChildOf(level.root.transform), $"{at}: {t.name} is not under the level");
         }
+    }
+
+    [Fact]
+    public void VehiclesCanDriveFromEverySpawnPointToTheFirstBase()
+    {
+        using var host = new HeadlessHost();
+        Battlefield world = BattlefieldBuilder.Build(false);
+        var path = new NavMeshPath();
+        foreach (LevelLayout level in world.levels)
+        {
+            level.root.SetActive(true);
+            host.RunFrames(1);
+            NavMesh.Rebuild();
+            Vector3 target = level.bases[0].position;
+            foreach (Transform spawn in level.enemySpawnPoints)
+            {
+                Assert.True(NavMesh.CalculatePath(spawn.position, target, NavMesh.AllAreas, path), $"level {level.index}: {spawn.name} is off the ground grid");
+                Assert.True(path.cornerCount > 0);
+                Vector3 end = path.corners[path.cornerCount - 1];
+                // The yard is walled: the path ends at the gate or inside, close to the target.
+                Assert.True(HorizontalDistance(end, target) < BattlefieldPlan.BaseHalf + 4f,
+                    $"level {level.index}: from {spawn.name} the road ends {HorizontalDistance(end, target)} short of the base ({path.status})");
+            }
+            level.root.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TheLevelAreasStayFarBelowTheHeightWhereLiftFades()
+    {
+        // Lift fades out at a world height of 35 and a helicopter hovers near 17: the fighting ground must stay low.
+        var plan = new BattlefieldPlan();
+        HeightField field = BattlefieldTerrain.Build(plan);
+        foreach (LevelSite site in plan.levels)
+        {
+            Vector2[] centres = [site.pad, .. site.bases];
+            foreach (Vector2 c in centres)
+            for (float dx = -50f; dx <= 50f; dx += 5f)
+            for (float dz = -50f; dz <= 50f; dz += 5f)
+            {
+                if (dx * dx + dz * dz > 50f * 50f || !Inside(new Vector3(c.X + dx, 0f, c.Y + dz), 0f)) continue;
+                float h = field.SampleHeight(c.X + dx, c.Y + dz);
+                Assert.True(h < 8f, $"level {site.index}: ground at {h} near {c + new Vector2(dx, dz)}");
+            }
+        }
+        float highest = float.MinValue;
+        for (float x = -Wall + 40f; x <= Wall - 40f; x += 5f)
+        for (float z = -Wall + 40f; z <= Wall - 40f; z += 5f)
+            highest = MathF.Max(highest, field.SampleHeight(x, z));
+        Assert.True(highest < 20f, $"the ground rises to {highest} inside the play area");
     }
 
     [Fact]

@@ -11,15 +11,18 @@ public static class BisonModel
     public static GameObject Build()
     {
         Color grey = Color.FromHex(0x72848F), dark = Color.FromHex(0x3A434A), stripe = Color.FromHex(0xE6B63C), pale = Color.FromHex(0xA9B6BD);
-        var kit = new HelicopterKit("Bison", new Color(0.3f, 0.45f, 0.55f, 0.68f));
+        var kit = new HelicopterKit("Bison", new Color(0.16f, 0.26f, 0.36f, 0.82f));
         MeshBuilder h = kit.hull;
 
         HelicopterKit.Box(h, new Vector3(0f, 2.35f, 0f), new Vector3(2.7f, 2.6f, 11.5f), grey);
         HelicopterKit.Box(h, new Vector3(0f, 3.75f, -0.2f), new Vector3(2.2f, 0.3f, 10.8f), pale);
         HelicopterKit.Box(h, new Vector3(0f, 2.55f, 0.2f), new Vector3(2.74f, 0.28f, 9.4f), stripe);
         HelicopterKit.Box(h, new Vector3(0f, 1.15f, 0f), new Vector3(2.5f, 0.3f, 11f), dark);
-        HelicopterKit.Ellipsoid(h, new Vector3(0f, 2.3f, 5.7f), new Vector3(1.36f, 1.25f, 1.6f), grey, 10, 6);
-        HelicopterKit.Ellipsoid(kit.glass, new Vector3(0f, 2.9f, 6.05f), new Vector3(1.2f, 0.78f, 1.05f), Color.white, 10, 6);
+        // A blunt, tapering nose with a wrap-round windscreen over it.
+        HelicopterKit.Tube(h, new Vector3(0f, 2.35f, 5.7f), new Vector3(0f, 2.05f, 7.3f), 1.5f, 0.75f, 8, grey, new Vector3(0.95f, 1f, 0.9f));
+        HelicopterKit.Box(kit.glass, new Vector3(0f, 3.42f, 6.42f), new Vector3(1.9f, 0.1f, 1.1f), Color.white, new Vector3(-33f, 0f, 0f));
+        HelicopterKit.Box(kit.glass, new Vector3(-1.2f, 2.85f, 5.95f), new Vector3(0.1f, 0.8f, 1f), Color.white, new Vector3(0f, 14f, 0f));
+        HelicopterKit.Box(kit.glass, new Vector3(1.2f, 2.85f, 5.95f), new Vector3(0.1f, 0.8f, 1f), Color.white, new Vector3(0f, -14f, 0f));
         HelicopterKit.Wedge(h, new Vector3(0f, 2.0f, -6.4f), new Vector3(2.6f, 2.2f, 1.4f), grey, new Vector3(0f, 0f, 0f));
         for (int s = -1; s <= 1; s += 2)
         {
@@ -50,6 +53,7 @@ public static class BisonModel
         kit.FixedWheel(new Vector3(-1f, 0.4f, 3.7f), 0.4f, 1.1f, dark);
         kit.FixedWheel(new Vector3(1f, 0.4f, 3.7f), 0.4f, 1.1f, dark);
         kit.RearWheels(new Vector3(0f, 1.2f, -3.2f), 1.65f, 0.45f, dark);
+        kit.Lights(new Vector3(-1.38f, 2.0f, 4.6f), new Vector3(1.38f, 2.0f, 4.6f), new Vector3(0f, 2.9f, -7.1f), new Vector3(0f, 5.45f, -3.4f));
         return kit.Finish();
     }
 }

@@ -15,6 +15,7 @@ public sealed class HelicopterKit
     public readonly Material paint;
     public readonly Material glassMaterial;
     public readonly Material glow;
+    public readonly Material lamps;
 
     public Color rotorColour = Color.FromHex(0x2E3032);
     public Color tipColour = Color.FromHex(0xF2C230);
@@ -30,6 +31,7 @@ public sealed class HelicopterKit
         paint = new Material(name + " Paint");
         glassMaterial = new Material(name + " Glass", glassTint, RenderMode.Transparent);
         glow = new Material(name + " Afterburner", new Color(1f, 0.62f, 0.2f, 0.85f), RenderMode.Additive) { unlit = true, doubleSided = true };
+        lamps = new Material(name + " Lights") { unlit = true };
     }
 
     public Transform root => model.root.transform;
@@ -183,6 +185,17 @@ public sealed class HelicopterKit
         Tube(b, Vector3.Zero, new Vector3(0f, 0f, -radius * 2.6f), radius * 0.55f, 0.02f, 8, new Color(1f, 0.95f, 0.7f, 1f));
         Transform nitro = Drawn("Nitro" + index, b, nozzle, null, glow);
         nitro.gameObject.SetActive(false);
+    }
+
+    /// <summary>Navigation lights, drawn unlit so they shine at night: red to the left, green to the right, white at the tail, a red beacon on top.</summary>
+    public void Lights(Vector3 left, Vector3 right, Vector3 tail, Vector3 beacon)
+    {
+        var b = new MeshBuilder();
+        Ellipsoid(b, left, new Vector3(0.12f), new Color(1f, 0.2f, 0.15f), 6, 4);
+        Ellipsoid(b, right, new Vector3(0.12f), new Color(0.25f, 1f, 0.35f), 6, 4);
+        Ellipsoid(b, tail, new Vector3(0.11f), new Color(1f, 0.97f, 0.9f), 6, 4);
+        Ellipsoid(b, beacon, new Vector3(0.13f, 0.09f, 0.13f), new Color(1f, 0.25f, 0.1f), 6, 4);
+        Drawn("NavigationLights", b, Vector3.Zero, null, lamps);
     }
 
     /// <summary>Draws the hull and the canopy, named "Body" and "Canopy".</summary>

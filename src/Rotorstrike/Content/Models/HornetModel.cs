@@ -49,6 +49,7 @@ public static class HornetModel
 
         kit.FixedWheel(new Vector3(0f, 0.25f, 2.6f), 0.25f, 1.2f, dark);
         kit.RearWheels(new Vector3(0f, 1.3f, -1.1f), 1.05f, 0.36f, dark);
+        kit.Lights(new Vector3(-2.62f, 1.9f, -0.55f), new Vector3(2.62f, 1.9f, -0.55f), new Vector3(0f, 2.5f, -8.32f), new Vector3(0f, 2.98f, -1.15f));
         return kit.Finish();
     }
 }

@@ -64,6 +64,7 @@ public static class RhinoModel
         kit.FixedWheel(new Vector3(-0.35f, 0.3f, 3.3f), 0.3f, 1.3f, dark);
         kit.FixedWheel(new Vector3(0.35f, 0.3f, 3.3f), 0.3f, 1.3f, dark);
         kit.RearWheels(new Vector3(0f, 1.3f, -0.9f), 1.5f, 0.45f, dark);
+        kit.Lights(new Vector3(-3.55f, 2.9f, -0.95f), new Vector3(3.55f, 2.9f, -0.95f), new Vector3(0f, 5.25f, -9.86f), new Vector3(0f, 3.98f, -2.2f));
         return kit.Finish();
     }
 

@@ -38,6 +38,7 @@ public static class SparrowModel
 
         kit.FixedWheel(new Vector3(0f, 0.22f, 0.85f), 0.22f, 0.85f, dark);
         kit.RearWheels(new Vector3(0f, 0.95f, -0.7f), 0.85f, 0.28f, dark);
+        kit.Lights(new Vector3(-1.28f, 1.25f, 0.1f), new Vector3(1.28f, 1.25f, 0.1f), new Vector3(0f, 2.42f, -6.72f), new Vector3(0f, 3.02f, -1.1f));
         return kit.Finish();
     }
 }

@@ -12,8 +12,8 @@ public static class BoundarySign
 
     public static Prefab Create()
     {
-        var material = new Material("BoundarySign", Color.white, RenderMode.Transparent) { mainTexture = Paint(), unlit = true, doubleSided = true };
-        Mesh board = Meshes.Quad(Size, Size);
+        var material = new Material("BoundarySign", Color.white, RenderMode.Transparent) { mainTexture = Paint(), unlit = true };
+        Mesh board = Board(Size);
         return new Prefab("BoundarySign", () =>
         {
             var root = new GameObject("BoundarySign");
@@ -23,6 +23,20 @@ public static class BoundarySign
             face.AddComponent<MeshRenderer>().sharedMaterial = material;
             return root;
         });
+    }
+
+    /// <summary>
+    /// A square painted on both faces, the back one mirrored, so the words read the right way round
+    /// from either side: the wall's contact normal may point either way.
+    /// </summary>
+    public static Mesh Board(float size)
+    {
+        float h = size * 0.5f;
+        var b = new MeshBuilder();
+        Vector3 bl = new(-h, -h, 0f), tl = new(-h, h, 0f), tr = new(h, h, 0f), br = new(h, -h, 0f);
+        b.AddQuad(bl, tl, tr, br, Color.white, new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+        b.AddQuad(br, tr, tl, bl, Color.white, new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
+        return b.ToMesh("BoundarySign");
     }
 
     /// <summary>The sign's picture: 128 × 128 texels, transparent around the shapes.</summary>

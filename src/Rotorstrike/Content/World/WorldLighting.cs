@@ -33,7 +33,7 @@ public static class WorldLighting
         else
         {
             // The moon hangs where the camera behind a helicopter will see it, and the sky's sun disc draws it.
-            go.transform.rotation = Quat.Euler(26f, 155f, 0f);
+            go.transform.rotation = Quat.Euler(17f, 160f, 0f);
             sun.color = new Color(0.62f, 0.72f, 1f);
             sun.intensity = 0.42f;
             env.skyTopColor = new Color(0.03f, 0.05f, 0.12f);
