@@ -8,21 +8,25 @@ namespace Rotorstrike.Tests.Pilot;
 
 public class PilotTests
 {
-    private static (float altitude, float distance, bool landed, float fromStart) Fly(string scenario, float maxSeconds)
+    private static (float altitude, float distance, bool landed, float fromStart) Fly(string scenario, float maxSeconds,
+        string scene = SceneNames.FlightTest, int level = 0)
     {
         using var host = new HeadlessHost();
         var output = new StringWriter();
         host.output = output;
         GameScenes.Register(host.engine.scenes.buildList);
         Assert.True(PilotRunner.Attach(host, scenario));
-        host.LoadScene(SceneNames.FlightTest);
+        Rotorstrike.Platform.Services.PlayerPrefs.SetInt(Rotorstrike.Progression.PrefKeys.Levels, level);
+        host.LoadScene(scene);
+        host.RunFrames(1);
+        Vector3 start = HelicopterController.instance!.transform.position;
         Assert.True(host.RunUntil(() => host.engine.quitRequested, maxSeconds), $"{scenario} did not finish: {output}");
         Match m = Regex.Match(output.ToString(), @"^pilot: scenario=(\w+) max_altitude=([\d.]+) distance=([\d.]+) landed=(true|false)$", RegexOptions.Multiline);
         Assert.True(m.Success, output.ToString());
         Assert.Equal(scenario, m.Groups[1].Value);
-        Vector3 end = HelicopterController.instance!.transform.position; // the flight test helicopter starts at the origin
+        Vector3 end = HelicopterController.instance!.transform.position;
         return (float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
-            m.Groups[4].Value == "true", new Vector2(end.X, end.Z).Length());
+            m.Groups[4].Value == "true", new Vector2(end.X - start.X, end.Z - start.Z).Length());
     }
 
     [Fact]
@@ -40,6 +44,18 @@ public class PilotTests
         (float altitude, float distance, bool landed, float fromStart) = Fly(PilotSystem.Circuit, 180f);
         Assert.True(altitude >= 15f, $"max altitude {altitude}");
         Assert.True(distance >= 4 * 80f, $"flew {distance}");
+        Assert.True(landed);
+        Assert.True(fromStart < 8f, $"landed {fromStart} from the start");
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Gameplay, 0)]
+    [InlineData(SceneNames.Gameplay, 4)]
+    [InlineData(SceneNames.GameplayNight, 2)]
+    public void CircuitLandsBackAtTheStartOnTheBattlefieldWithoutMeetingAWall(string scene, int level)
+    {
+        (float altitude, _, bool landed, float fromStart) = Fly(PilotSystem.Circuit, 180f, scene, level);
+        Assert.True(altitude >= 15f, $"max altitude {altitude}");
         Assert.True(landed);
         Assert.True(fromStart < 8f, $"landed {fromStart} from the start");
     }

@@ -33,11 +33,14 @@ public class BattlefieldTests
 
             Assert.False(level.dropPoint.activeSelf, at);
             Assert.True(HorizontalDistance(level.dropPoint.transform.position, level.helipad.position) < 1f, at);
-            Assert.True(HorizontalDistance(level.playerSpawn.position, level.helipad.position) < BattlefieldPlan.PadRadius, at);
-            Assert.Equal(level.helipad.position.Y, level.playerSpawn.position.Y, 0.05f);
+            // Near the pad, but with a whole hull's length clear of its landing volume, and on the ground.
+            float fromPad = HorizontalDistance(level.playerSpawn.position, level.helipad.position);
+            Assert.InRange(fromPad, HelipadBuilder.LandingZoneSize.X * 0.5f + 6f, 30f);
+            Vector3 spawn = level.playerSpawn.position;
+            Assert.Equal(world.heights.SampleHeight(spawn.X, spawn.Z), spawn.Y, 0.05f);
             // Facing the first base, so the start shows where the fight comes from.
             Vector3 toBase = Vector3.Normalize((level.bases[0].position - level.playerSpawn.position) with { Y = 0f });
-            Assert.True(Vector3.Dot(level.playerSpawn.forward, toBase) > 0.95f, at);
+            Assert.True(Vector3.Dot(level.playerSpawn.forward, toBase) > 0.8f, at);
 
             Assert.InRange(level.bases.Count, 1, 2);
             foreach (Transform b in level.bases)

@@ -37,6 +37,9 @@ public sealed class PilotSystem : EngineSystem
     private Vector3 _lastPosition;
     private Vector3 _hoverPoint;
     private float _startHeading;
+
+    /// <summary>+1 flies the square turning right, -1 turning left: whichever side keeps it away from the walls.</summary>
+    private float _turnSign = 1f;
     private int _leg;
     private float _maxAltitude;
     private float _distance;
@@ -76,6 +79,11 @@ public sealed class PilotSystem : EngineSystem
             _heli = heli;
             _spawn = _lastPosition = p;
             _startHeading = body.transform.eulerAngles.Y;
+            _turnSign = 1f;
+            // Turn towards the middle of the field, so the square stays inside the boundary.
+            Vector3 rightCorner = Corner(1);
+            Vector3 leftCorner = Corner(0) * 2f - rightCorner;
+            if (Flat(leftCorner).LengthSquared() < Flat(rightCorner).LengthSquared()) _turnSign = -1f;
             Enter(Phase.EngineOn);
         }
         _maxAltitude = MathF.Max(_maxAltitude, p.Y);
@@ -133,10 +141,10 @@ public sealed class PilotSystem : EngineSystem
                 HoldAltitude(heli, body, TargetAltitude(body));
                 hands.Stick(Vector2.Zero);
                 // Let go early: the turn carries on for a moment after the button is released.
-                float error = HeadingError(body, LegHeading(_leg + 1));
-                float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
+                float error = HeadingError(body, LegHeading(_leg + 1)) * _turnSign;
+                float rate = body.angularVelocity.Y * Mathf.Rad2Deg * _turnSign;
                 bool holding = error > rate * 2f + 2f;
-                hands.Hold(KeyCode.E, holding);
+                hands.Hold(_turnSign > 0f ? KeyCode.E : KeyCode.Q, holding);
                 if (!holding && _phaseTime > 2.5f) Enter(Phase.Settle);
                 break;
             case Phase.Settle:
@@ -261,7 +269,7 @@ public sealed class PilotSystem : EngineSystem
     {
         float h = _startHeading * Mathf.Deg2Rad;
         var forward = new Vector3(MathF.Sin(h), 0f, MathF.Cos(h));
-        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var right = new Vector3(forward.Z, 0f, -forward.X) * _turnSign;
         return leg switch
         {
             0 => _spawn + forward * LegLength,
@@ -271,7 +279,7 @@ public sealed class PilotSystem : EngineSystem
         };
     }
 
-    private float LegHeading(int leg) => _startHeading + 90f * Math.Min(leg, 3);
+    private float LegHeading(int leg) => _startHeading + 90f * _turnSign * Math.Min(leg, 3);
 
     /// <summary>Degrees to turn right to face <paramref name="heading"/> (negative: left).</summary>
     private static float HeadingError(Rigidbody body, float heading) => Mathf.DeltaAngle(body.transform.eulerAngles.Y, heading);

@@ -70,7 +70,8 @@ public static class BattlefieldBuilder
         var padTop = new Vector3(site.pad.X, site.padHeight + HelipadBuilder.Thickness, site.pad.Y);
         layout.helipad = HelipadBuilder.Build(m, root.transform, "Helipad", padTop, site.padYaw);
         layout.dropPoint = DropPointBuilder.Build(root.transform, "DropPoint", padTop);
-        layout.playerSpawn = Marker(root.transform, "PlayerSpawn", padTop, site.padYaw);
+        var spawnAt = new Vector3(site.playerSpawn.X, field.SampleHeight(site.playerSpawn.X, site.playerSpawn.Y), site.playerSpawn.Y);
+        layout.playerSpawn = Marker(root.transform, "PlayerSpawn", spawnAt, site.padYaw);
 
         for (int b = 0; b < site.bases.Length; b++)
         {

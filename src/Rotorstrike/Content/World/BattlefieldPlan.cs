@@ -113,6 +113,8 @@ public sealed class BattlefieldPlan
         Vector2 padIn = -Outward(pp, pt);
         site.pad = pp + padIn * 44f;
         site.padYaw = Yaw(site.bases[0] - site.pad);
+        // Standing on the pad would put the helicopter inside the landing volume from the first frame.
+        site.playerSpawn = site.pad - padIn * (PadRadius + 10f);
         roads.Add(new RoadPath($"Level{k}PadTrack", [pp, pp + padIn * 16f, site.pad - padIn * (PadRadius + 2f)], false, TrackHalfWidth));
 
         // Vehicles start along the ring on both sides of the base, and drive towards it.

@@ -7,6 +7,9 @@ public sealed class LevelSite
     public Vector2 pad;
     public float padYaw;
 
+    /// <summary>Where the player's helicopter starts: on the pad's track, clear of the pad's landing volume.</summary>
+    public Vector2 playerSpawn;
+
     /// <summary>Base compound centres; each compound's gate faces its road (local −Z), so yaw points away from it.</summary>
     public Vector2[] bases = [];
     public float[] baseYaws = [];
