@@ -92,7 +92,7 @@ public static class TerrainBuilder
         float height = (a.Y + c.Y + d.Y) / 3f;
         float slope = 1f - MathF.Abs(n.Y);
         Color colour = ColourFor(palette, height, slope);
-        float jitter = Hash(i, j, half) * 0.08f - 0.04f;
+        float jitter = CellHash.Cell01(i, j, half) * 0.08f - 0.04f;
         colour = new Color(colour.r + jitter, colour.g + jitter, colour.b + jitter * 0.6f);
         b.AddTriangle(a, c, d, colour);
     }
@@ -109,14 +109,5 @@ public static class TerrainBuilder
         else c = Color.Lerp(p.scrub, p.peak, (height - p.scrubTop) / 8f);
         if (slope > p.rockSlope) c = Color.Lerp(c, p.rock, (slope - p.rockSlope) / 0.12f);
         return c;
-    }
-
-    private static float Hash(int i, int j, int k)
-    {
-        uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663) ^ (uint)(k * 83492791);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return (h & 0xFFFF) / 65535f;
     }
 }

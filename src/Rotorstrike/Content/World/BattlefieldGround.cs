@@ -95,7 +95,7 @@ public static class BattlefieldGround
         }
         Vector3 centre = (a + c + d) / 3f;
         Color colour = ColourAt(centre, 1f - n.Y);
-        float jitter = Hash(i, j, half) * 0.07f - 0.035f;
+        float jitter = CellHash.Cell01(i, j, half) * 0.07f - 0.035f;
         b.AddTriangle(a, c, d, new Color(colour.r + jitter, colour.g + jitter, colour.b + jitter * 0.6f));
     }
 
@@ -117,14 +117,5 @@ public static class BattlefieldGround
         if (p.Y > 24f) c = Color.Lerp(c, HighRock, Mathf.Clamp01((p.Y - 24f) / 14f));
         if (slope > 0.22f) c = Color.Lerp(c, Rock, Mathf.Clamp01((slope - 0.22f) / 0.14f));
         return c;
-    }
-
-    private static float Hash(int i, int j, int k)
-    {
-        uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663) ^ (uint)(k * 83492791);
-        h ^= h >> 13;
-        h *= 0x5bd1e995;
-        h ^= h >> 15;
-        return (h & 0xFFFF) / 65535f;
     }
 }

@@ -133,10 +133,7 @@ public sealed class PropMeshes
         for (int i = 0; i < v.Length; i++)
         {
             Vector3 p = v[i];
-            uint h = (uint)MathF.Round(p.X * 97f) * 73856093u ^ (uint)MathF.Round(p.Y * 97f) * 19349663u ^ (uint)MathF.Round(p.Z * 97f) * 83492791u ^ seed;
-            h ^= h >> 13;
-            h *= 0x5bd1e995;
-            h ^= h >> 15;
+            uint h = CellHash.Mix((uint)MathF.Round(p.X * 97f) * 73856093u ^ (uint)MathF.Round(p.Y * 97f) * 19349663u ^ (uint)MathF.Round(p.Z * 97f) * 83492791u ^ seed);
             float k = 0.78f + (h & 0xFF) / 255f * 0.4f;
             v[i] = new Vector3(p.X * scale.X, MathF.Max(p.Y, -0.25f) * scale.Y, p.Z * scale.Z) * k;
         }
