@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Content;
 using Rotorstrike.Content.Pilot;
 using Rotorstrike.Platform.Hosting;

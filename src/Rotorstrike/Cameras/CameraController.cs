@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 
@@ -18,7 +19,7 @@ public sealed class CameraController : Behaviour, IPointerDownHandler, IDragHand
     public float mouseX;
     public float mouseY;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(CameraController));
 
     protected override void Start() => touchField = GetComponent<Image>();
 
@@ -55,7 +56,7 @@ public sealed class CameraController : Behaviour, IPointerDownHandler, IDragHand
 
     protected override void Update()
     {
-        if (!_missing.Check(ObjectToRotate, 0, this, "ObjectToRotate")) return;
+        if (!_missing.Check(ObjectToRotate, "ObjectToRotate")) return;
         ObjectToRotate.Rotate(Vec3.up, -mouseX);
         rotationX = Mathf.Clamp(rotationX - mouseY, minY, maxY);
         ObjectToRotate.localEulerAngles = new Vector3(-rotationX, ObjectToRotate.localEulerAngles.Y, 0f);

@@ -1,9 +1,8 @@
-using Rotorstrike.Content;
+using Rotorstrike.Progression;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
-using Rotorstrike.Progression;
 
 namespace Rotorstrike.Cameras;
 
@@ -30,7 +29,7 @@ public sealed class CameraDragControls : Behaviour
     // The first finger of the last frame, to tell a finger that moves from one that just came down.
     private int _fingerId = -1;
     private Vector2 _fingerPosition;
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(CameraDragControls));
 
     protected override void Update()
     {
@@ -46,7 +45,7 @@ public sealed class CameraDragControls : Behaviour
         Vector2 movement = began ? Vector2.Zero : finger.position - _fingerPosition;
         _fingerId = finger.pointerId;
         _fingerPosition = finger.position;
-        if (movement == Vector2.Zero || !_missing.Check(DragArea, 0, this, "DragArea") ||
+        if (movement == Vector2.Zero || !_missing.Check(DragArea, "DragArea") ||
             !RectTransformUtility.RectangleContainsScreenPoint(DragArea, finger.position)) return;
 
         rotationY += movement.X * Sensitivity;

@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Player;
 
@@ -18,7 +19,7 @@ public sealed class FollowTargetCamera : Behaviour
     public bool Far = true;
     public Camera? Cam;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(FollowTargetCamera));
 
     protected override void Start()
     {
@@ -30,7 +31,7 @@ public sealed class FollowTargetCamera : Behaviour
 
     private void FollowingToPlayer()
     {
-        if (!_missing.Check(Target, 0, this, "Target")) return;
+        if (!_missing.Check(Target, "Target")) return;
         float t = Time.deltaTime;
         Vector3 f = Target.forward;
         var flat = new Vector3(f.X, 0f, f.Z);
@@ -43,8 +44,8 @@ public sealed class FollowTargetCamera : Behaviour
         rig.SetPositionAndRotation(position, rotation);
 
         if (!Far) return;
-        if (!_missing.Check(Cam, 1, this, "the rig's camera (first child of its first child)") ||
-            !_missing.Check(CamNearTarget, 2, this, "CamNearTarget")) return;
+        if (!_missing.Check(Cam, "the rig's camera (first child of its first child)") ||
+            !_missing.Check(CamNearTarget, "CamNearTarget")) return;
         Transform cam = Cam.transform;
         cam.position = Vec3.Lerp(cam.position, CamNearTarget.position, PositionFolowForce * t);
         cam.rotation = Quat.Slerp(cam.rotation, CamNearTarget.rotation, RotationFolowForce * t);

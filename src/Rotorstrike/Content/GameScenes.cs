@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
@@ -16,16 +17,16 @@ public static class GameScenes
         list.Add(SceneNames.IslandBattle, PlaceholderScene.Build);
         list.Add(SceneNames.DummyLevel, PlaceholderScene.Build);
 
-        list.Add(SceneNames.CoreBench, CoreBenchScene.Build);
-        list.Add(SceneNames.Widgets, WidgetsScene.Build);
-        list.Add(SceneNames.Gallery, GalleryScene.Build);
-        list.Add(SceneNames.GalleryEffects, GalleryEffectsScene.Build);
-        list.Add(SceneNames.WindowCheck, WindowCheckScene.Build);
-        list.Add(SceneNames.PhysicsBench, PhysicsBenchScene.Build);
-        list.Add(SceneNames.HudGallery, HudGalleryScene.Build);
-        list.Add(SceneNames.FlightTest, FlightTestScene.Build);
-        list.Add(SceneNames.WorldPreview, WorldPreviewScene.BuildDay);
-        list.Add(SceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
-        list.Add(SceneNames.HangarPreview, WorldPreviewHangarScene.Build);
+        list.Add(DeveloperSceneNames.CoreBench, CoreBenchScene.Build);
+        list.Add(DeveloperSceneNames.Widgets, WidgetsScene.Build);
+        list.Add(DeveloperSceneNames.Gallery, GalleryScene.Build);
+        list.Add(DeveloperSceneNames.GalleryEffects, GalleryEffectsScene.Build);
+        list.Add(DeveloperSceneNames.WindowCheck, WindowCheckScene.Build);
+        list.Add(DeveloperSceneNames.PhysicsBench, PhysicsBenchScene.Build);
+        list.Add(DeveloperSceneNames.HudGallery, HudGalleryScene.Build);
+        list.Add(DeveloperSceneNames.FlightTest, FlightTestScene.Build);
+        list.Add(DeveloperSceneNames.WorldPreview, WorldPreviewScene.BuildDay);
+        list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
+        list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
     }
 }

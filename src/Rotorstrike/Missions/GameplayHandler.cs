@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Rotorstrike.Cameras;
-using Rotorstrike.Content;
+using Rotorstrike.Progression;
 using Rotorstrike.Enemies;
 using Rotorstrike.Player;
 using Rotorstrike.Platform.Audio;
@@ -9,7 +9,6 @@ using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
-using Rotorstrike.Progression;
 using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Missions;

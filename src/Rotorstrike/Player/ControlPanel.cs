@@ -51,7 +51,7 @@ public sealed class ControlPanel : Behaviour
     public float threshold2;
     public bool bThreshol2;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(ControlPanel));
 
     protected override void Awake()
     {
@@ -77,7 +77,7 @@ public sealed class ControlPanel : Behaviour
     public void LiftingOnSlider()
     {
         HelicopterController? heli = HelicopterController.instance;
-        if (heli != null && _missing.Check(liftingSlider, 0, this, "liftingSlider")) heli.up = liftingSlider.value;
+        if (heli != null && _missing.Check(liftingSlider, "liftingSlider")) heli.up = liftingSlider.value;
     }
 
     public void RotateLeft(bool r)
@@ -106,7 +106,7 @@ public sealed class ControlPanel : Behaviour
         if (nitro == null) return;
         if (nitro.Count < 2)
         {
-            _missing.Report(2, this, "the helicopter's second Nitro effect");
+            _missing.Missing("the helicopter's second Nitro effect");
             return;
         }
         if (nitro[0].IsLive()) nitro[0].SetActive(!running);
@@ -115,7 +115,7 @@ public sealed class ControlPanel : Behaviour
 
     private void SetLabel(string label)
     {
-        if (!_missing.Check(PowerButton, 1, this, "PowerButton") || PowerButton.transform.childCount == 0) return;
+        if (!_missing.Check(PowerButton, "PowerButton") || PowerButton.transform.childCount == 0) return;
         Text? text = PowerButton.transform.GetChild(0).GetComponent<Text>();
         if (text != null) text.text = label;
     }

@@ -77,7 +77,7 @@ public sealed class HelicopterController : Behaviour
     public GameObject? _bs;
     public CameraDragControls? CDC;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(HelicopterController));
 
     /// <summary>The engine force, the level that scales lift; unlimited.</summary>
     public float EngineForce
@@ -122,7 +122,7 @@ public sealed class HelicopterController : Behaviour
         {
             Rigidbody? own = GetComponent<Rigidbody>();
             if (own != null) own.useGravity = true;
-            if (_missing.Check(HelicopterModel, 0, this, "HelicopterModel"))
+            if (_missing.Check(HelicopterModel, "HelicopterModel"))
             {
                 LiftProcess(HelicopterModel);
                 MoveProcess(HelicopterModel);
@@ -202,7 +202,7 @@ public sealed class HelicopterController : Behaviour
     /// <summary>Joystick steering is on while the flight joystick's control is on screen.</summary>
     private bool JoystickShown()
     {
-        if (!_missing.Check(joystick, 1, this, "joystick")) return false;
+        if (!_missing.Check(joystick, "joystick")) return false;
         return joystick.gameObject.activeInHierarchy;
     }
 
@@ -239,8 +239,8 @@ public sealed class HelicopterController : Behaviour
     private void SpinRotorsAndSound()
     {
         float v = HeliRotatorsValue;
-        if (_missing.Check(MainRotorController, 2, this, "MainRotorController")) MainRotorController.RotarSpeed = v * 600f;
-        if (_missing.Check(SubRotorController, 3, this, "SubRotorController")) SubRotorController.RotarSpeed = v * 500f;
+        if (_missing.Check(MainRotorController, "MainRotorController")) MainRotorController.RotarSpeed = v * 600f;
+        if (_missing.Check(SubRotorController, "SubRotorController")) SubRotorController.RotarSpeed = v * 500f;
         if (ExtraHeliRotors != null && MainRotorController.IsLive())
         {
             for (int i = 0; i < ExtraHeliRotors.Count; i++)
@@ -248,7 +248,7 @@ public sealed class HelicopterController : Behaviour
         }
         if (HelicopterSound.Count < 2 || !HelicopterSound[0].IsLive() || !HelicopterSound[1].IsLive())
         {
-            _missing.Report(4, this, "one of the two engine sounds (HelicopterSound 0 and 1)");
+            _missing.Missing("one of the two engine sounds (HelicopterSound 0 and 1)");
             return;
         }
         float pitch = Mathf.Clamp(v * 0.5f, 0f, 1.2f);
@@ -267,11 +267,11 @@ public sealed class HelicopterController : Behaviour
     private void EnemyHealthDisplaying()
     {
         Image? bar = EnemyHealthDisplayer.IsLive() ? EnemyHealthDisplayer.GetComponent<Image>() : null;
-        if (!_missing.Check(bar, 5, this, "EnemyHealthDisplayer with a bar image")) return;
+        if (!_missing.Check(bar, "EnemyHealthDisplayer with a bar image")) return;
         ArmamentSelection? selection = ArmamentSelection.instacne;
         GameObject? mainCam = selection.IsLive() ? selection.MainCam : null;
         Camera? camera = mainCam.IsLive() ? mainCam.GetComponent<Camera>() : null;
-        if (!_missing.Check(camera, 6, this, "the weapon panel's main camera (ArmamentSelection.MainCam)")) return;
+        if (!_missing.Check(camera, "the weapon panel's main camera (ArmamentSelection.MainCam)")) return;
 
         if (camera.gameObject.activeInHierarchy)
         {
@@ -340,7 +340,7 @@ public sealed class HelicopterController : Behaviour
         Prefab? marker = handler.IsLive() ? handler.BoundariesSprite : null;
         if (marker == null)
         {
-            _missing.Report(7, this, "the mission manager's BoundariesSprite");
+            _missing.Missing("the mission manager's BoundariesSprite");
             return;
         }
         ContactPoint contact = collision.GetContact(0);
@@ -372,13 +372,13 @@ public sealed class HelicopterController : Behaviour
 
     public void HeliLiftUpAndDownJoyStick()
     {
-        if (!_missing.Check(LeftJoystick, 8, this, "LeftJoystick")) return;
+        if (!_missing.Check(LeftJoystick, "LeftJoystick")) return;
         if (HeliRotatorsValue > 0.8f) _engineForce += Mathf.Clamp(LeftJoystick.Vertical, -0.1f, 0.12f);
     }
 
     public void TurningLeftAndRightJoystcik()
     {
-        if (!_missing.Check(LeftJoystick, 8, this, "LeftJoystick") || !_missing.Check(HelicopterModel, 0, this, "HelicopterModel")) return;
+        if (!_missing.Check(LeftJoystick, "LeftJoystick") || !_missing.Check(HelicopterModel, "HelicopterModel")) return;
         float turn = Mathf.Clamp(LeftJoystick.Horizontal, -turnForcePercent, turnForcePercent) - MathF.Abs(hMove.Y);
         HelicopterModel.AddRelativeTorque(new Vector3(0f, HelicopterModel.mass * turn, 0f));
     }
@@ -386,7 +386,7 @@ public sealed class HelicopterController : Behaviour
     /// <summary>Aims the turret at the rates of the current control scheme.</summary>
     public void TurretGunController()
     {
-        if (!_missing.Check(TurretMachineGun, 9, this, "TurretMachineGun")) return;
+        if (!_missing.Check(TurretMachineGun, "TurretMachineGun")) return;
         Aim(TurretMachineGun.transform, -T_LeftNRight);
     }
 
@@ -395,7 +395,7 @@ public sealed class HelicopterController : Behaviour
     {
         if (Cams.Count < 2 || !Cams[1].IsLive())
         {
-            _missing.Report(10, this, "the machine-gun camera (Cams entry 1)");
+            _missing.Missing("the machine-gun camera (Cams entry 1)");
             return;
         }
         Aim(Cams[1].transform, T_LeftNRight);
@@ -413,7 +413,7 @@ public sealed class HelicopterController : Behaviour
         }
         else if (scheme == 1)
         {
-            if (!_missing.Check(joystick, 1, this, "joystick")) return;
+            if (!_missing.Check(joystick, "joystick")) return;
             turrentGunMove_x = Mathf.Clamp(-joystick.Vertical, -30f, 30f);
             turrentGunMove_y = Mathf.Clamp(-joystick.Horizontal, -30f, 30f);
             gain = 30f;

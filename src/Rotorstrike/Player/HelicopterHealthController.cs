@@ -17,7 +17,7 @@ public sealed class HelicopterHealthController : Behaviour
     public float maxHealth = 1f;
     public float currentHealth;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(HelicopterHealthController));
 
     protected override void Start() => currentHealth = maxHealth;
 
@@ -44,7 +44,7 @@ public sealed class HelicopterHealthController : Behaviour
 
     private void Hit(Image? bar)
     {
-        if (!_missing.Check(bar, 0, this, "the mission manager's HeliHealthBar")) return;
+        if (!_missing.Check(bar, "the mission manager's HeliHealthBar")) return;
         if (bar.fillAmount <= 0f)
         {
             Explode();

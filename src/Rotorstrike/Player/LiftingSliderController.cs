@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using System.Globalization;
 using Rotorstrike.Platform.UI;
 
@@ -10,11 +11,11 @@ public sealed class LiftingSliderController : Behaviour, IPointerUpHandler
     public float currentValue;
     public bool sliderRealseCheck;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(LiftingSliderController));
 
     protected override void Start()
     {
-        if (_missing.Check(slider, 0, this, "slider")) slider.onValueChanged.AddListener(OnSliderValueChanged);
+        if (_missing.Check(slider, "slider")) slider.onValueChanged.AddListener(OnSliderValueChanged);
     }
 
     public void OnSliderValueChanged(float value)

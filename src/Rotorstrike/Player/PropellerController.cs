@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Platform.UI;
 
 namespace Rotorstrike.Player;
@@ -17,14 +18,14 @@ public sealed class PropellerController : Behaviour
     public float _horizontalInputs;
     public float _verticalInputs;
 
-    private MissingReferenceLog _missing;
+    private readonly SceneDataLog _missing = new(nameof(PropellerController));
 
     protected override void Update()
     {
-        if (!_missing.Check(_controllerJoystick, 0, this, "_controllerJoystick") ||
-            !_missing.Check(_propellerLeft, 1, this, "_propellerLeft") || !_missing.Check(_propellerRight, 2, this, "_propellerRight") ||
-            !_missing.Check(noMoveTarget, 3, this, "noMoveTarget") || !_missing.Check(moveTarget, 4, this, "moveTarget") ||
-            !_missing.Check(moveTargetInverted, 5, this, "moveTargetInverted")) return;
+        if (!_missing.Check(_controllerJoystick, "_controllerJoystick") ||
+            !_missing.Check(_propellerLeft, "_propellerLeft") || !_missing.Check(_propellerRight, "_propellerRight") ||
+            !_missing.Check(noMoveTarget, "noMoveTarget") || !_missing.Check(moveTarget, "moveTarget") ||
+            !_missing.Check(moveTargetInverted, "moveTargetInverted")) return;
 
         _horizontalInputs = Mathf.Clamp(_controllerJoystick.Vertical, -1f, 1f);
         _verticalInputs = Mathf.Clamp(_controllerJoystick.Horizontal, -1f, 1f);

@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Rotorstrike.Platform.Services;
 
 namespace Rotorstrike.Progression;
 
 /// <summary>
-/// Reports each missing piece of scene data once, so a scene with a hole in it logs one line
-/// instead of one a frame, and maps stored indices that have no entry onto entry 0.
+/// Reports each missing piece of scene data or missing reference once, keyed by what is missing, so a
+/// scene with a hole in it logs one line instead of one a frame, and maps stored indices that have no entry onto entry 0.
 /// </summary>
 public sealed class SceneDataLog(string owner)
 {
@@ -14,6 +15,14 @@ public sealed class SceneDataLog(string owner)
     public void Missing(string what)
     {
         if (_reported.Add(what)) Log.Warning($"{owner}: {what} is not set in the scene; that step is skipped.");
+    }
+
+    /// <summary>True when <paramref name="reference"/> is live; otherwise logs, the first time only, that <paramref name="what"/> is missing.</summary>
+    public bool Check([NotNullWhen(true)] EngineObject? reference, string what)
+    {
+        if (reference.IsLive()) return true;
+        Missing(what);
+        return false;
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-using Rotorstrike.Content;
+using Rotorstrike.Progression;
 
 namespace Rotorstrike.Progression;
 

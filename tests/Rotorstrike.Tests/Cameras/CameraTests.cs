@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Cameras;
 using Rotorstrike.Content;
 using Rotorstrike.Content.Player;

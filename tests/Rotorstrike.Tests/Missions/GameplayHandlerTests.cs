@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using System.Text.Json;
 using Rotorstrike.Content;
 using Rotorstrike.Missions;

@@ -1,3 +1,5 @@
+using Rotorstrike.Content.Developer;
+using Rotorstrike.Progression;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Rotorstrike.Content;
@@ -9,7 +11,7 @@ namespace Rotorstrike.Tests.Pilot;
 public class PilotTests
 {
     private static (float altitude, float distance, bool landed, float fromStart) Fly(string scenario, float maxSeconds,
-        string scene = SceneNames.FlightTest, int level = 0)
+        string scene = DeveloperSceneNames.FlightTest, int level = 0)
     {
         using var host = new HeadlessHost();
         var output = new StringWriter();

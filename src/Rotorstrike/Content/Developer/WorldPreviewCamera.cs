@@ -1,3 +1,4 @@
+using Rotorstrike.Progression;
 using Rotorstrike.Content.World;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
@@ -45,7 +46,7 @@ public sealed class WorldPreviewCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.N)) SceneManager.LoadScene(night ? SceneNames.WorldPreview : SceneNames.WorldPreviewNight);
+        if (Input.GetKeyDown(KeyCode.N)) SceneManager.LoadScene(night ? DeveloperSceneNames.WorldPreview : DeveloperSceneNames.WorldPreviewNight);
         if (Input.GetKeyDown(KeyCode.D)) ShowMarkers(!_markers);
         if (Input.GetKeyDown(KeyCode.Space)) _held = _held < 0 ? _shot : -1;
         if (Input.GetKeyDown(KeyCode.Alpha0)) _held = 0;

@@ -1,15 +1,8 @@
-namespace Rotorstrike.Content;
+namespace Rotorstrike.Content.Developer;
 
-/// <summary>The scenes of the build list, in build-index order, and the developer scenes after them.</summary>
-public static class SceneNames
+/// <summary>The developer scenes, registered after the build list; none of the game depends on them.</summary>
+public static class DeveloperSceneNames
 {
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string Gameplay = "Gameplay";
-    public const string GameplayNight = "Gameplay(Night)";
-    public const string IslandBattle = "IslandBattle";
-    public const string DummyLevel = "DummyLevel";
-
     public const string CoreBench = "CoreBench";
     public const string Widgets = "Widgets";
     public const string Gallery = "Gallery";
