@@ -56,6 +56,7 @@ public sealed class GameplayHandler : Behaviour
     public AudioSource? Sfx_Sound;
     public AudioSource? completeSound;
     public GameObject? _offScreenIndicators;
+    public Blast? blastEffect;
 
     private readonly SceneDataLog _sceneData = new(nameof(GameplayHandler));
     private readonly HudReadout _speedReadout = new();

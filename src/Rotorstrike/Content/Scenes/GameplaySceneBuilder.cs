@@ -2,6 +2,7 @@ using Rotorstrike.Cameras;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
+using Rotorstrike.Content.Weapons;
 using Rotorstrike.Content.World;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
@@ -92,8 +93,11 @@ public static class GameplaySceneBuilder
         weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
         weapons.cameraDragControls = drag;
 
+        BattlePools.Build(managers);
+
         GameplayHandler mission = managers.AddComponent<GameplayHandler>();
         HudBuilder.Connect(hud, mission);
+        mission.blastEffect = BlastBuilder.Build(managers, rig.Cam!);
         mission.PlayerHelicopters = helicopters;
         mission.HeliCamera = rig.gameObject;
         mission.ControlsPanel = controls.panel;
