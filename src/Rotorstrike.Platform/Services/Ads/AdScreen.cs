@@ -61,7 +61,12 @@ public sealed class AdScreen
     internal void Tick(float unscaledSeconds)
     {
         AdDisplay? shown = display;
-        if (shown == null || !shown.Advance(unscaledSeconds)) return;
+        if (shown != null && shown.Advance(unscaledSeconds)) RewardEarned(shown);
+    }
+
+    // Apart from Tick, so the closure is made only when a reward is earned, not every frame.
+    private void RewardEarned(AdDisplay shown)
+    {
         _networks.Soon(() => shown.owner.OnRewardEarned(shown));
         _networks.Touch();
     }

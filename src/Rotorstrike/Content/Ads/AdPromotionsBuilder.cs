@@ -27,6 +27,9 @@ public static class AdPromotionsBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color BannerBack = new(0.07f, 0.09f, 0.13f, 0.96f);
 
+    /// <summary>Ads cover what is beneath them, so their cards are opaque.</summary>
+    private static readonly Color CardBack = new(0.08f, 0.1f, 0.14f, 1f);
+
     public static Canvas Build(Transform parent)
     {
         Canvas canvas = Canvas.Create("AdPromotions", BannerOrder);
@@ -92,7 +95,8 @@ public static class AdPromotionsBuilder
     private static void FullScreen(Transform holder)
     {
         AdFullScreenView view = holder.gameObject.AddComponent<AdFullScreenView>();
-        (GameObject panel, Image card) = HudWidgets.Modal(holder, "AdFullScreen", new Vector2(1320f, 800f), FullScreenOrder, dim: 0.9f);
+        (GameObject panel, Image card) = HudWidgets.Modal(holder, "AdFullScreen", new Vector2(1320f, 800f), FullScreenOrder, dim: 0.97f);
+        card.color = CardBack;
         view.panel = panel;
         Transform c = card.transform;
 
@@ -133,6 +137,7 @@ public static class AdPromotionsBuilder
     {
         AdInspectorView view = holder.gameObject.AddComponent<AdInspectorView>();
         (GameObject panel, Image card) = HudWidgets.Modal(holder, "AdInspector", new Vector2(1300f, 760f), InspectorOrder, dim: 0.6f);
+        card.color = CardBack;
         view.panel = panel;
         Transform c = card.transform;
         HudWidgets.Title(c, "Heading", "AD INSPECTOR", 56, UIStyle.amber, 24f, 1200f);

@@ -14,8 +14,9 @@ public static class PromoArtBuilder
     private static readonly Color Hull = new(0.45f, 0.5f, 0.29f, 1f);
     private static readonly Color HullDark = new(0.22f, 0.25f, 0.16f, 1f);
     private static readonly Color Canopy = new(0.58f, 0.78f, 0.92f, 1f);
-    private static readonly Color Blade = new(0.08f, 0.08f, 0.08f, 0.85f);
-    private static readonly Color Disc = new(0.1f, 0.1f, 0.1f, 0.35f);
+    // Light, so the blades read on the dark cards.
+    private static readonly Color Blade = new(0.78f, 0.8f, 0.82f, 0.9f);
+    private static readonly Color Disc = new(0.8f, 0.84f, 0.88f, 0.3f);
 
     public static PromoArt Build(Transform parent, string name, Vector2 size)
     {
