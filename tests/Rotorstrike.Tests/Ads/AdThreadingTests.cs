@@ -21,12 +21,12 @@ public class AdThreadingTests
             engineThere = Engine.Current;
         };
         Assert.True(f.ads.IsBannerLoading);
-        Assert.True(f.host.RunUntil(() => raisedOn != 0, 5f));
+        Assert.True(f.RunUntilSettled(() => raisedOn != 0, 5f));
         Assert.Equal(f.networks.worker.threadId, raisedOn);
         Assert.NotEqual(mainThread, raisedOn);
         Assert.Null(engineThere); // the engine's state is absent there
 
-        Assert.True(f.host.RunUntil(() => f.ads.appOpen?.state == AdState.Loaded && !f.ads.IsAppOpenAdLoading, 5f));
+        Assert.True(f.RunUntilSettled(() => f.ads.appOpen?.state == AdState.Loaded && !f.ads.IsAppOpenAdLoading, 5f));
         Assert.False(f.ads.IsBannerLoading);
         string[] handled = ["OnBannerLoaded", "Initialization complete", "Adapter: HouseAdapter is initialized.", "OnInterstitialLoaded",
             "OnRewardAdLoaded", "RewardedInterstitialAd loaded", "AppOpenAd loaded. Please background the app and return."];

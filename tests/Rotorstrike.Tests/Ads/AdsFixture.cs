@@ -65,5 +65,21 @@ public sealed class AdsFixture : IDisposable
 
     public bool isShowingAd => AdManager.Instance!.isShowingAd;
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, letting the worker finish what each frame
+    /// released before the next, so a busy machine cannot outrun it. False after <paramref name="maxSeconds"/> of frames.
+    /// </summary>
+    public bool RunUntilSettled(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            host.RunFrames(1);
+            networks.worker.WaitIdle(TimeSpan.FromSeconds(5));
+        }
+        return condition();
+    }
+
     public void Dispose() => host.Dispose();
 }

@@ -133,6 +133,13 @@ public sealed class AdsLabTests : IDisposable
         Start(deterministic: false);
         _host.RunFrames(116);
         Assert.True(AdsController.instance!.debug);
+        // The worker answers in real time; on a busy machine it may still be on its way.
+        AdWorker worker = _host.engine.GetSystem<AdNetworks>().worker;
+        for (int i = 0; i < 300 && !_host.engine.logger.Captured.Contains("[info] AppOpenAd loaded. Please background the app and return."); i++)
+        {
+            worker.WaitIdle(TimeSpan.FromSeconds(5));
+            _host.RunFrames(1);
+        }
         Assert.Contains("[info] AppOpenAd loaded. Please background the app and return.", _host.engine.logger.Captured);
         Assert.DoesNotContain(_host.engine.logger.Captured, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[warn]", StringComparison.Ordinal));
     }

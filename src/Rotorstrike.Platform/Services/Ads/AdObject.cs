@@ -59,6 +59,17 @@ public abstract class AdObject
         network.AnswerLoad(adUnitId, onAnswer);
     }
 
+    /// <summary>A load that answers through the ad's own loaded and failed-to-load events.</summary>
+    private protected void LoadWithEvents() =>
+        BeginLoad(error => Raise(error == null ? AdState.Loaded : AdState.FailedToLoad, () =>
+        {
+            if (error == null) RaiseLoaded();
+            else RaiseFailedToLoad(error);
+        }));
+
+    private protected virtual void RaiseLoaded() { }
+    private protected virtual void RaiseFailedToLoad(AdError error) { }
+
     /// <summary>Frees the ad: it raises nothing more and leaves the screen if it was up.</summary>
     public virtual void Destroy()
     {

@@ -27,12 +27,10 @@ public sealed class BannerView : AdObject
 
     public bool isOnScreen => visible && state == AdState.Loaded;
 
-    public void LoadAd(AdRequest request) =>
-        BeginLoad(error => Raise(error == null ? AdState.Loaded : AdState.FailedToLoad, () =>
-        {
-            if (error == null) OnAdLoaded?.Invoke();
-            else OnAdFailedToLoad?.Invoke(error);
-        }));
+    public void LoadAd(AdRequest request) => LoadWithEvents();
+
+    private protected override void RaiseLoaded() => OnAdLoaded?.Invoke();
+    private protected override void RaiseFailedToLoad(AdError error) => OnAdFailedToLoad?.Invoke(error);
 
     public void Show() => SetVisible(true);
 

@@ -19,12 +19,10 @@ public sealed class RewardedAd : FullScreenAd
 
     private protected override bool ShowFailureForced(AdNetworkSettings settings) => settings.failShow;
 
-    public void LoadAd(AdRequest request) =>
-        BeginLoad(error => Raise(error == null ? AdState.Loaded : AdState.FailedToLoad, () =>
-        {
-            if (error == null) OnAdLoaded?.Invoke();
-            else OnAdFailedToLoad?.Invoke(error);
-        }));
+    public void LoadAd(AdRequest request) => LoadWithEvents();
+
+    private protected override void RaiseLoaded() => OnAdLoaded?.Invoke();
+    private protected override void RaiseFailedToLoad(AdError error) => OnAdFailedToLoad?.Invoke(error);
 
     public bool IsLoaded() => state == AdState.Loaded;
 

@@ -18,68 +18,74 @@ public static class PromoArtBuilder
     private static readonly Color Blade = new(0.78f, 0.8f, 0.82f, 0.9f);
     private static readonly Color Disc = new(0.8f, 0.84f, 0.88f, 0.3f);
 
+    private static readonly (float x, float y, float w, float h, bool round, Color color)[] HornetParts =
+    [
+        (14, 46, 96, 9, false, HullDark),
+        (8, 28, 14, 28, false, Hull),
+        (2, 30, 20, 20, true, Disc),
+        (70, 38, 104, 30, false, Hull),
+        (158, 44, 32, 20, false, Hull),
+        (128, 32, 40, 18, false, Canopy),
+        (96, 62, 58, 7, false, HullDark),
+        (98, 70, 26, 5, false, UIStyle.amber),
+        (128, 70, 26, 5, false, UIStyle.amber),
+        (96, 66, 4, 16, false, HullDark),
+        (150, 66, 4, 16, false, HullDark),
+        (84, 82, 80, 4, false, HullDark),
+        (118, 22, 6, 16, false, HullDark),
+        (30, 16, 184, 5, false, Blade),
+    ];
+
+    private static readonly (float x, float y, float w, float h, bool round, Color color)[] RhinoParts =
+    [
+        (12, 42, 90, 13, false, HullDark),
+        (6, 24, 16, 32, false, Hull),
+        (0, 26, 22, 22, true, Disc),
+        (62, 30, 122, 48, false, Hull),
+        (140, 34, 40, 18, false, Canopy),
+        (62, 58, 122, 6, false, HullDark),
+        (66, 48, 38, 38, true, Disc),
+        (80, 62, 10, 10, true, HullDark),
+        (80, 82, 13, 13, true, HullDark),
+        (160, 82, 13, 13, true, HullDark),
+        (116, 16, 8, 16, false, HullDark),
+        (22, 10, 190, 6, false, Blade),
+    ];
+
+    private static readonly (float x, float y, float w, float h, bool round, Color color)[] BisonParts =
+    [
+        (22, 36, 168, 42, false, Hull),
+        (166, 42, 28, 30, false, Hull),
+        (164, 44, 24, 14, false, Canopy),
+        (60, 46, 90, 8, false, new Color(Canopy.r, Canopy.g, Canopy.b, 0.6f)),
+        (22, 16, 30, 24, false, Hull),
+        (148, 22, 22, 18, false, Hull),
+        (48, 80, 13, 13, true, HullDark),
+        (150, 80, 13, 13, true, HullDark),
+        (0, 12, 96, 5, false, Blade),
+        (112, 16, 96, 5, false, Blade),
+    ];
+
     public static PromoArt Build(Transform parent, string name, Vector2 size)
     {
         RectTransform box = RectTransform.Create(name, parent);
         box.sizeDelta = size;
         PromoArt art = box.gameObject.AddComponent<PromoArt>();
         var scale = new Vector2(size.X / BoxWidth, size.Y / BoxHeight);
-        art.helicopters = [null, Hornet(box, scale), Rhino(box, scale), Bison(box, scale)];
+        art.helicopters = [null, SideView(box, "Hornet", scale, HornetParts), SideView(box, "Rhino", scale, RhinoParts), SideView(box, "Bison", scale, BisonParts)];
         art.levelBadge = Badge(box, size, out art.levelNumber, out art.levelTime);
         return art;
     }
 
-    private static GameObject Hornet(RectTransform box, Vector2 s)
+    /// <summary>One side view from its parts, in the 200×100 box: x, y, width, height, round or rounded, colour.</summary>
+    private static GameObject SideView(RectTransform box, string name, Vector2 s, (float x, float y, float w, float h, bool round, Color color)[] parts)
     {
-        Transform t = Group(box, "Hornet");
-        Rounded(t, s, 14, 46, 96, 9, HullDark);
-        Rounded(t, s, 8, 28, 14, 28, Hull);
-        Round(t, s, 2, 30, 20, 20, Disc);
-        Rounded(t, s, 70, 38, 104, 30, Hull);
-        Rounded(t, s, 158, 44, 32, 20, Hull);
-        Rounded(t, s, 128, 32, 40, 18, Canopy);
-        Rounded(t, s, 96, 62, 58, 7, HullDark);
-        Rounded(t, s, 98, 70, 26, 5, UIStyle.amber);
-        Rounded(t, s, 128, 70, 26, 5, UIStyle.amber);
-        Rounded(t, s, 96, 66, 4, 16, HullDark);
-        Rounded(t, s, 150, 66, 4, 16, HullDark);
-        Rounded(t, s, 84, 82, 80, 4, HullDark);
-        Rounded(t, s, 118, 22, 6, 16, HullDark);
-        Rounded(t, s, 30, 16, 184, 5, Blade);
-        return t.gameObject;
-    }
-
-    private static GameObject Rhino(RectTransform box, Vector2 s)
-    {
-        Transform t = Group(box, "Rhino");
-        Rounded(t, s, 12, 42, 90, 13, HullDark);
-        Rounded(t, s, 6, 24, 16, 32, Hull);
-        Round(t, s, 0, 26, 22, 22, Disc);
-        Rounded(t, s, 62, 30, 122, 48, Hull);
-        Rounded(t, s, 140, 34, 40, 18, Canopy);
-        Rounded(t, s, 62, 58, 122, 6, HullDark);
-        Round(t, s, 66, 48, 38, 38, Disc);
-        Round(t, s, 80, 62, 10, 10, HullDark);
-        Round(t, s, 80, 82, 13, 13, HullDark);
-        Round(t, s, 160, 82, 13, 13, HullDark);
-        Rounded(t, s, 116, 16, 8, 16, HullDark);
-        Rounded(t, s, 22, 10, 190, 6, Blade);
-        return t.gameObject;
-    }
-
-    private static GameObject Bison(RectTransform box, Vector2 s)
-    {
-        Transform t = Group(box, "Bison");
-        Rounded(t, s, 22, 36, 168, 42, Hull);
-        Rounded(t, s, 166, 42, 28, 30, Hull);
-        Rounded(t, s, 164, 44, 24, 14, Canopy);
-        Rounded(t, s, 60, 46, 90, 8, new Color(Canopy.r, Canopy.g, Canopy.b, 0.6f));
-        Rounded(t, s, 22, 16, 30, 24, Hull);
-        Rounded(t, s, 148, 22, 22, 18, Hull);
-        Round(t, s, 48, 80, 13, 13, HullDark);
-        Round(t, s, 150, 80, 13, 13, HullDark);
-        Rounded(t, s, 0, 12, 96, 5, Blade);
-        Rounded(t, s, 112, 16, 96, 5, Blade);
+        Transform t = Group(box, name);
+        foreach ((float x, float y, float w, float h, bool round, Color color) in parts)
+        {
+            if (round) Round(t, s, x, y, w, h, color);
+            else Rounded(t, s, x, y, w, h, color);
+        }
         return t.gameObject;
     }
 
