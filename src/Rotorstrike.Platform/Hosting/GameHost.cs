@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.Services.Ads;
 
 namespace Rotorstrike.Platform.Hosting;
 
@@ -26,6 +27,7 @@ public abstract class GameHost : IDisposable
         var logger = new Logger();
         if (dataFolder != null) logger.OpenFile(Path.Combine(dataFolder, "log.txt"));
         engine = new Engine(new EngineOptions { dataFolder = dataFolder, randomSeed = options.seed, logger = logger });
+        if (options.ads != null) engine.GetSystem<AdNetworks>().Configure(options.ads);
     }
 
     /// <summary>True when this host draws into a real window.</summary>

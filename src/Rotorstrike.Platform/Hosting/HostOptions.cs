@@ -18,6 +18,9 @@ public sealed class HostOptions
     public bool help;
     public int? seed;
 
+    /// <summary>Settings of the house-ad networks, KEY=VALUE,… (checked when the engine starts).</summary>
+    public string? ads;
+
     /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
     public bool prefsWriter;
 
@@ -33,6 +36,7 @@ public sealed class HostOptions
         ("--data-dir", "DIR", "keep preferences, log and screenshots in DIR"),
         ("--bench", "", "print frame-time and allocation figures at exit"),
         ("--seed", "N", "seed the game's random numbers"),
+        ("--ads", "KEY=VALUE,...", "ad network settings: fill, delay, fail_load, fail_show, fail_present, adapter_not_ready, second_init_fail, no_answer, deterministic"),
         ("--help", "", "list these options"),
     ];
 
@@ -88,6 +92,7 @@ public sealed class HostOptions
                     break;
                 case "--screenshot": o.screenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.screenshotPath)) return Fail("--screenshot needs a file path", out error); break;
                 case "--pilot": o.pilot = Value(); if (string.IsNullOrWhiteSpace(o.pilot)) return Fail("--pilot needs a scenario name", out error); break;
+                case "--ads": o.ads = Value(); if (string.IsNullOrWhiteSpace(o.ads)) return Fail("--ads needs KEY=VALUE settings", out error); break;
                 case "--data-dir": o.dataDir = Value(); if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail("--data-dir needs a folder", out error); break;
                 default:
                     return Fail($"unknown option '{arg}'", out error);

@@ -1,4 +1,5 @@
 using Rotorstrike.Progression;
+using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
@@ -10,12 +11,12 @@ public static class GameScenes
 {
     public static void Register(SceneBuildList list)
     {
-        list.Add(SceneNames.Splash, SplashScene.Build);
-        list.Add(SceneNames.MainMenu, MainMenuScene.Build);
-        list.Add(SceneNames.Gameplay, GameplaySceneBuilder.BuildDay);
-        list.Add(SceneNames.GameplayNight, GameplaySceneBuilder.BuildNight);
-        list.Add(SceneNames.IslandBattle, PlaceholderScene.Build);
-        list.Add(SceneNames.DummyLevel, PlaceholderScene.Build);
+        list.Add(SceneNames.Splash, AdsSetup.Around(SplashScene.Build));
+        list.Add(SceneNames.MainMenu, AdsSetup.Around(MainMenuScene.Build));
+        list.Add(SceneNames.Gameplay, AdsSetup.Around(GameplaySceneBuilder.BuildDay));
+        list.Add(SceneNames.GameplayNight, AdsSetup.Around(GameplaySceneBuilder.BuildNight));
+        list.Add(SceneNames.IslandBattle, AdsSetup.Around(PlaceholderScene.Build));
+        list.Add(SceneNames.DummyLevel, AdsSetup.Around(PlaceholderScene.Build));
 
         list.Add(DeveloperSceneNames.CoreBench, CoreBenchScene.Build);
         list.Add(DeveloperSceneNames.Widgets, WidgetsScene.Build);
@@ -28,5 +29,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.WorldPreview, WorldPreviewScene.BuildDay);
         list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
+        list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using Rotorstrike.Ads;
 using Rotorstrike.Platform.UI;
 
 namespace Rotorstrike.Missions;
@@ -16,4 +18,15 @@ public sealed class WarshipBattleManager : Behaviour
     public GameObject? HeliCopterHitTintEffect;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// Companion of pause, next level and home: asks for the big banner after 0.1 s of game time, so
+    /// after a pause only once the game runs again.
+    /// </summary>
+    internal IEnumerator waitForBigAd()
+    {
+        yield return Wait.Seconds(0.1f);
+        AdsController? ads = AdsController.instance;
+        if (ads.IsLive()) ads.RequestBigBannerAd();
+    }
 }

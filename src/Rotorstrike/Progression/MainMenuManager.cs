@@ -1,4 +1,5 @@
 using System.Collections;
+using Rotorstrike.Ads;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 
@@ -41,6 +42,15 @@ public sealed class MainMenuManager : Behaviour
     {
         // Also mends a time scale of 0 left by a paused mission whose home button does not reset it.
         Time.timeScale = 1f;
+        AdsController? ads = AdsController.instance;
+        if (ads.IsLive()) ads.ShowSmallBannerAd();
+    }
+
+    /// <summary>Asks for an interstitial; the ad controller shows one on every third ask.</summary>
+    public void showInter()
+    {
+        AdsController? ads = AdsController.instance;
+        if (ads.IsLive()) ads.ShowInterstitialAd();
     }
 
     /// <summary>Shows <paramref name="panel"/>; every other panel is hidden first unless it opens on top ("ExitPanel", "SettingsPanel").</summary>

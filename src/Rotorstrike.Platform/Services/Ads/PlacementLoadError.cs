@@ -1,0 +1,9 @@
+namespace Rotorstrike.Platform.Services.Ads;
+
+public enum PlacementLoadError
+{
+    Initialize,
+    InternalError,
+    InvalidArgument,
+    NoFill,
+}

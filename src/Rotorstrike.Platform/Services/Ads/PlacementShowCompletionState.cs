@@ -1,0 +1,7 @@
+namespace Rotorstrike.Platform.Services.Ads;
+
+public enum PlacementShowCompletionState
+{
+    Skipped,
+    Completed,
+}

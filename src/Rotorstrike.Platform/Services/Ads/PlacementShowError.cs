@@ -1,0 +1,9 @@
+namespace Rotorstrike.Platform.Services.Ads;
+
+public enum PlacementShowError
+{
+    NotInitialized,
+    NotReady,
+    AlreadyShowing,
+    InternalError,
+}

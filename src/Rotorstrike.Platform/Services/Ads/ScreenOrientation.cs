@@ -1,0 +1,8 @@
+namespace Rotorstrike.Platform.Services.Ads;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+}

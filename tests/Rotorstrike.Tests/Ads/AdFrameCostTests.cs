@@ -1,0 +1,26 @@
+namespace Rotorstrike.Tests.Ads;
+
+public class AdFrameCostTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAdObjectsAllocateNothingPerFrameWithBannersOrACountdownUp(bool fullScreen)
+    {
+        using var f = new AdsFixture(debug: false);
+        f.ads.ShowBigBannerAd();
+        if (fullScreen) f.ads.ShowRewardedAd();
+        f.host.RunFrames(30);
+        var allocating = new List<(int frame, long bytes)>();
+        for (int frame = 0; frame < 120; frame++) // two seconds: the countdown ticks over twice
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.host.RunFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating.Add((frame, bytes));
+        }
+        // A one-off by the runtime on a busy machine is not a per-frame cost; a steady one is.
+        Assert.True(allocating.Count <= 1, "frames that allocated: " + string.Join(", ", allocating));
+        Assert.Equal(fullScreen, f.display != null);
+    }
+}
