@@ -273,16 +273,18 @@ public sealed class HelicopterController : Behaviour
         Camera? camera = mainCam.IsLive() ? mainCam.GetComponent<Camera>() : null;
         if (!_missing.Check(camera, "the weapon panel's main camera (ArmamentSelection.MainCam)")) return;
 
+        // The aim passes through the player's own hull, projectiles and sensors, and whatever the guns ignore besides.
+        ShootingGuns? guns = ShootingGuns.instance;
+        int mask = guns.IsLive() ? Layers.AimMask & ~guns.ignoreLayer.value : Layers.AimMask;
         if (camera.gameObject.activeInHierarchy)
         {
-            ShootingGuns? guns = ShootingGuns.instance;
-            ReadAim(bar, camera.transform, guns.IsLive() ? ~guns.ignoreLayer.value : Physics3D.AllLayers, helicopters: true);
+            ReadAim(bar, camera.transform, mask, helicopters: true);
             return;
         }
         for (int i = 0; i < Cams.Count; i++)
         {
             Camera cam = Cams[i];
-            if (cam.IsLive() && cam.gameObject.activeInHierarchy) ReadAim(bar, cam.transform, Physics3D.DefaultRaycastLayers, helicopters: false);
+            if (cam.IsLive() && cam.gameObject.activeInHierarchy) ReadAim(bar, cam.transform, mask, helicopters: false);
         }
     }
 
