@@ -55,7 +55,7 @@ public class AimRayTests
         heli.HeliRotatorsValue = HelicopterController.MaxRotatorsValue;
         body.position = body.transform.position + new Vector3(0f, 20f, 0f);
         body.velocity = Vector3.Zero;
-        heli.EngineForce = 9.81f / (1.5f * (1f - body.transform.position.Y / heli.EffectiveHeight));
+        heli.EngineForce = 9.81f / (HelicopterController.LiftPerEngineForce * (1f - body.transform.position.Y / heli.EffectiveHeight));
         heli.IsOnGround = false;
         Watch("hovering", 2f);
         stick.inputVector = new Vector2(0f, 1f);

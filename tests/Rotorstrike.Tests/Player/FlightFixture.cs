@@ -57,7 +57,7 @@ internal sealed class FlightFixture : IDisposable
     }
 
     /// <summary>The engine force at which lift equals gravity at height <paramref name="y"/>.</summary>
-    public float HoverForce(float y) => 9.81f / (1.5f * (1f - y / heli.EffectiveHeight));
+    public float HoverForce(float y) => 9.81f / (HelicopterController.LiftPerEngineForce * (1f - y / heli.EffectiveHeight));
 
     public void Dispose() => host.Dispose();
 }

@@ -147,10 +147,10 @@ public static class FlightTestScene
     private static FlightTestReadout BuildReadout(Transform canvas)
     {
         Image back = WidgetFactory.Panel(canvas, "Readout");
-        back.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(30f, 30f), new Vector2(430f, 130f));
+        back.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(30f, 30f), new Vector2(600f, 130f));
         back.raycastTarget = false;
         Text keys = WidgetFactory.Label(back.transform, "Keys", "F engine · Space/C lift · WASD · Q/E turn", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
-        keys.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 82f), new Vector2(400f, 40f));
+        keys.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 82f), new Vector2(570f, 40f));
         FlightTestReadout readout = back.gameObject.AddComponent<FlightTestReadout>();
         readout.speed = Number(back.transform, "Speed", "km/h", 20f);
         readout.altitude = Number(back.transform, "Altitude", "alt", 220f);

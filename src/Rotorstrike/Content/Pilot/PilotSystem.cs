@@ -300,7 +300,7 @@ public sealed class PilotSystem : EngineSystem
         float pitch = heli.hTilt.Y * Mathf.Deg2Rad, roll = heli.hTilt.X * Mathf.Deg2Rad;
         float fade = MathF.Max(0.05f, 1f - Mathf.Clamp01(body.transform.position.Y / heli.EffectiveHeight));
         float thrustDown = MathF.Abs(heli.hMove.Y) * heli.ForwardForce * MathF.Abs(MathF.Sin(pitch));
-        float wanted = (Gravity + thrustDown + acceleration) / (1.5f * fade * MathF.Cos(pitch) * MathF.Cos(roll));
+        float wanted = (Gravity + thrustDown + acceleration) / (HelicopterController.LiftPerEngineForce * fade * MathF.Cos(pitch) * MathF.Cos(roll));
         float e = heli.EngineForce;
         _hands!.Hold(KeyCode.Space, e < wanted - 0.15f);
         _hands.Hold(KeyCode.C, e > wanted + 0.15f);
