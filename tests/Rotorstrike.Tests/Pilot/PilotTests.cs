@@ -45,6 +45,20 @@ public class PilotTests
     }
 
     [Fact]
+    public void TheHelicopterOptionStoresTheChoiceForTheRunAndRefusesOneThatDoesNotExist()
+    {
+        using var folder = new TempFolder();
+        (int code, _, string stderr) = GameProcess.Run(
+            ["--headless", "--scene", DeveloperSceneNames.FlightTest, "--frames", "5", "--helicopter", "3", "--data-dir", folder.path], TimeSpan.FromMinutes(1));
+        Assert.True(code == 0, stderr);
+        Assert.Matches("\"CurrentHelicopter\": ?3", File.ReadAllText(Path.Combine(folder.path, "prefs.json")));
+
+        (code, _, stderr) = GameProcess.Run(["--headless", "--frames", "5", "--helicopter", "4", "--data-dir", folder.path], TimeSpan.FromMinutes(1));
+        Assert.Equal(2, code);
+        Assert.Contains("--helicopter", stderr);
+    }
+
+    [Fact]
     public void AnUnknownScenarioIsRefused()
     {
         using var host = new HeadlessHost();

@@ -10,7 +10,7 @@ namespace Rotorstrike.Content.Player;
 /// the explosion when it is destroyed. The linear drag is the only thing that damps the climb and sink, so it is
 /// high enough that a released lift settles within a few seconds; the forward force is then what reaches the top
 /// speed against that drag. Forward thrust runs along the pitched nose and pulls down, so the pitch at full stick
-/// stays small: each degree more costs about another 1.7 units of height in a dash at 20 up.
+/// stays small: each degree more costs about another 1.8 units of height in a dash at 20 up.
 /// </summary>
 public sealed record FlightTuning
 {
@@ -18,28 +18,28 @@ public sealed record FlightTuning
     // dash level; they differ in top speed and in how quickly they swing round (the larger hulls turn heavier, so
     // their turn gains are higher for rates that still fall from the scout to the transport).
 
-    /// <summary>The light scout: the quickest in a straight line and in turns (about 60°/s on the stick, 30°/s on a button).</summary>
+    /// <summary>The light scout: the quickest, about 227 km/h, and the nimblest (about 60°/s on the stick, 30°/s on a button).</summary>
     public static readonly FlightTuning Sparrow = new()
     {
         Mass = 10f, Drag = 1.05f, AngularDrag = 1.5f, ForwardForce = 66f, ForwardTiltForce = 1.5f, TurnTiltForce = 28f,
         EffectiveHeight = 35f, TurnForce = 6.5f, turnTiltForcePercent = 1.5f, turnForcePercent = 2.7f,
     };
 
-    /// <summary>The gunship: about 50°/s on the stick and 26°/s on a button.</summary>
+    /// <summary>The gunship: about 217 km/h, 50°/s on the stick and 26°/s on a button.</summary>
     public static readonly FlightTuning Hornet = new()
     {
         Mass = 10f, Drag = 1.1f, AngularDrag = 1.5f, ForwardForce = 66f, ForwardTiltForce = 1.5f, TurnTiltForce = 26f,
         EffectiveHeight = 35f, TurnForce = 11.9f, turnTiltForcePercent = 1.5f, turnForcePercent = 5.2f,
     };
 
-    /// <summary>The heavy gunship: slower, and slow to swing round (about 42°/s and 22°/s).</summary>
+    /// <summary>The heavy gunship: slower, about 198 km/h, and slow to swing round (about 42°/s and 22°/s).</summary>
     public static readonly FlightTuning Rhino = new()
     {
         Mass = 10f, Drag = 1.15f, AngularDrag = 1.5f, ForwardForce = 63f, ForwardTiltForce = 1.5f, TurnTiltForce = 24f,
         EffectiveHeight = 35f, TurnForce = 14f, turnTiltForcePercent = 1.5f, turnForcePercent = 6.3f,
     };
 
-    /// <summary>The twin-rotor transport: the slowest and the steadiest (about 36°/s and 20°/s).</summary>
+    /// <summary>The twin-rotor transport: the slowest, about 187 km/h, and the steadiest (about 36°/s and 20°/s).</summary>
     public static readonly FlightTuning Bison = new()
     {
         Mass = 10f, Drag = 1.2f, AngularDrag = 1.5f, ForwardForce = 62f, ForwardTiltForce = 1.5f, TurnTiltForce = 22f,
@@ -47,7 +47,10 @@ public sealed record FlightTuning
     };
 
     /// <summary>The lift buttons' and the slider's values, the same for every model: one controls panel serves whichever helicopter flies.</summary>
-    /// <remarks>Held lift: the engine force grows 2 per second, so the helicopter leaves the ground about 3 s in.</remarks>
+    /// <remarks>
+    /// Held lift: the engine force grows 2 per second, so the helicopter leaves the ground about 3 s in. Let go at 10 up,
+    /// it rises on by about 8 on the force it gathered and settles there within about 2 s.
+    /// </remarks>
     public const float LiftUp = 0.04f;
 
     /// <summary>Held descent (C, the lift-down button): the same rate down, so a hover sinks gently and touches down a few seconds later.</summary>
