@@ -38,8 +38,21 @@ public static class Program
         using (host)
         {
             GameScenes.Register(host.engine.scenes.buildList);
+            if (options.helicopter is int helicopter && !ChooseHelicopter(helicopter)) return 2;
             if (options.pilot != null && !PilotRunner.Attach(host, options.pilot)) return 2;
             return host.Run();
         }
+    }
+
+    /// <summary>Stores the helicopter the run flies, as the hangar would.</summary>
+    private static bool ChooseHelicopter(int helicopter)
+    {
+        if (helicopter >= Content.Models.HelicopterModels.Count)
+        {
+            Console.Error.WriteLine($"Rotorstrike: --helicopter needs a number from 0 to {Content.Models.HelicopterModels.Count - 1}");
+            return false;
+        }
+        PlayerPrefs.SetInt(PrefKeys.CurrentHelicopter, helicopter);
+        return true;
     }
 }

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public bool bench;
     public bool help;
     public int? seed;
+    /// <summary>The helicopter the run flies, by its hangar index.</summary>
+    public int? helicopter;
 
     /// <summary>Settings of the house-ad networks, KEY=VALUE,… (checked when the engine starts).</summary>
     public string? ads;
@@ -32,7 +34,8 @@ public sealed class HostOptions
         ("--seconds", "S", "quit after S seconds (simulated seconds when headless)"),
         ("--screenshot", "PATH", "save a PNG of the window (with --at-frame, else at the last frame)"),
         ("--at-frame", "N", "the frame at which --screenshot is taken"),
-        ("--pilot", "SCENARIO", "let a scripted pilot fly the helicopter (takeoff, circuit)"),
+        ("--pilot", "SCENARIO", "let a scripted pilot fly the helicopter (takeoff, circuit, climb, dash)"),
+        ("--helicopter", "N", "fly helicopter N (0 to 3) in this run"),
         ("--data-dir", "DIR", "keep preferences, log and screenshots in DIR"),
         ("--bench", "", "print frame-time and allocation figures at exit"),
         ("--seed", "N", "seed the game's random numbers"),
@@ -82,6 +85,10 @@ public sealed class HostOptions
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out int seed)) return Fail("--seed needs a whole number", out error);
                     o.seed = seed;
+                    break;
+                case "--helicopter":
+                    if (!TryInt(Value(), 0, out int helicopter)) return Fail("--helicopter needs a whole number of at least 0", out error);
+                    o.helicopter = helicopter;
                     break;
                 case "--seconds":
                     string? s = Value();

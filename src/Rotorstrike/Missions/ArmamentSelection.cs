@@ -106,12 +106,15 @@ public sealed class ArmamentSelection : Behaviour
         }
     }
 
-    /// <summary>Casts the aim ray from the main camera; a hit is kept in <see cref="MainCamHitInfo"/>, a miss keeps the last one.</summary>
+    /// <summary>
+    /// Casts the aim ray from the main camera, through the player's own hull, projectiles and sensors; a hit is kept in
+    /// <see cref="MainCamHitInfo"/>, a miss keeps the last one.
+    /// </summary>
     public void AimFacing()
     {
         if (!MainCam.IsLive()) return;
         Transform cam = MainCam.transform;
-        if (Physics3D.Raycast(cam.position, cam.forward, out RaycastHit hit)) MainCamHitInfo = hit;
+        if (Physics3D.Raycast(cam.position, cam.forward, out RaycastHit hit, Physics3D.Infinity, Layers.AimMask)) MainCamHitInfo = hit;
     }
 
     private void ShowMarker(int button, bool shown)

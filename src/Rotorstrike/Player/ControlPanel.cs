@@ -8,8 +8,11 @@ namespace Rotorstrike.Player;
 /// <summary>The helicopter's touch control panel: engine switch, lift and turn requests.</summary>
 public sealed class ControlPanel : Behaviour
 {
+    /// <summary>The engine switch's label: the action its next press takes.</summary>
     public const string StartLabel = "Start!";
     public const string StopLabel = "Stop!";
+    /// <summary>The tutorial's turn ramps climb by this per frame (not scaled by time) and stop at the first value of the limit or more.</summary>
+    public const float RampStep = 0.01f;
     public const float RampLimit = 1.2f;
 
     public enum PressedKeyCode
@@ -31,7 +34,9 @@ public sealed class ControlPanel : Behaviour
         set => Singleton<ControlPanel>.value = value;
     }
 
-    public AudioSource? MusicSound;
+    // ---- scene data: the keyboard assignment (configuration only; the keys press the on-screen controls elsewhere) ----
+
+    /// <summary>Keys of the eight flight actions: lift up and down, forward, back, left, right, turn left and right.</summary>
     public KeyCode SpeedUp = KeyCode.Space;
     public KeyCode SpeedDown = KeyCode.C;
     public KeyCode Forward = KeyCode.W;
@@ -40,14 +45,28 @@ public sealed class ControlPanel : Behaviour
     public KeyCode Right = KeyCode.D;
     public KeyCode TurnLeft = KeyCode.Q;
     public KeyCode TurnRight = KeyCode.E;
+    /// <summary>Key of the music switch.</summary>
     public KeyCode MusicOffOn = KeyCode.M;
+
+    // ---- references ----
+
+    /// <summary>Carried for the scene; nothing reads it.</summary>
+    public AudioSource? MusicSound;
+    /// <summary>The engine switch; its first child carries the text label.</summary>
+    public Image? PowerButton;
+    /// <summary>The lift slider.</summary>
+    public Slider? liftingSlider;
+
+    // ---- run-time state ----
+
+    /// <summary>The eight flight keys in the order above, built when created.</summary>
     public List<KeyCode> keyCodes = new();
     /// <summary>Declared for the scene; nothing raises it.</summary>
     public Action<List<PressedKeyCode>>? KeyPressed;
-    public Image? PowerButton;
-    public Slider? liftingSlider;
+    /// <summary>The tutorial's ramp started by a left turn, and whether it runs.</summary>
     public float threshold;
     public bool bThreshol;
+    /// <summary>The tutorial's ramp started by a right turn, and whether it runs.</summary>
     public float threshold2;
     public bool bThreshol2;
 
@@ -62,8 +81,8 @@ public sealed class ControlPanel : Behaviour
     protected override void Update()
     {
         // Per frame, not per second: the tutorial watches these climb.
-        if (bThreshol && threshold < RampLimit) threshold += 0.01f;
-        if (bThreshol2 && threshold2 < RampLimit) threshold2 += 0.01f;
+        if (bThreshol && threshold < RampLimit) threshold += RampStep;
+        if (bThreshol2 && threshold2 < RampLimit) threshold2 += RampStep;
     }
 
     /// <summary>The helicopter's throttle rate <c>up</c> = <paramref name="g"/>.</summary>

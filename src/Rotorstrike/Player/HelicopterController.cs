@@ -14,10 +14,40 @@ namespace Rotorstrike.Player;
 /// <summary>The player's helicopter: stick, lift and turn inputs become forces on its body.</summary>
 public sealed class HelicopterController : Behaviour
 {
+    /// <summary>The spin level at which the rotors are fully spooled up.</summary>
     public const float MaxRotatorsValue = 4.5f;
+    /// <summary>Spin level gained per frame while the engine runs (a frame step, not scaled by time: 450 frames to full).</summary>
+    public const float SpoolUpStep = 0.01f;
+    /// <summary>Spin level lost per frame on the ground with the engine off.</summary>
+    public const float SpoolDownStep = 0.06f;
+    /// <summary>Main and tail rotor speed, in degrees per second, per unit of spin level.</summary>
+    public const float MainRotorSpeedPerSpin = 600f;
+    public const float TailRotorSpeedPerSpin = 500f;
+    /// <summary>Engine sound pitch per unit of spin level, and its ceiling.</summary>
+    public const float PitchPerSpin = 0.5f;
+    public const float MaxPitch = 1.2f;
+    /// <summary>Past this pitch the two engine loops settle at their flight volumes.</summary>
+    public const float LoudPitch = 1f;
+    public const float FlightVolume = 0.25f;
+    public const float SecondFlightVolume = 0.15f;
+    /// <summary>Lift, as an acceleration, per unit of engine force at the ground.</summary>
+    public const float LiftPerEngineForce = 1.5f;
+    /// <summary>The lift controls change the engine force only once the rotors turn past this spin level.</summary>
+    public const float ThrottleSpinLevel = 0.3f;
+    /// <summary>The second joystick's lift needs the rotors turning faster, and changes the engine force by at most these per call.</summary>
+    public const float JoystickLiftSpinLevel = 0.8f;
+    public const float JoystickLiftDown = -0.1f;
+    public const float JoystickLiftUp = 0.12f;
+    /// <summary>Aiming gain, in degrees per unit of rate per second, of the button scheme and of the joystick scheme.</summary>
+    public const float ButtonAimGain = 20f;
+    public const float JoystickAimGain = 30f;
+    /// <summary>The joystick scheme's aiming rates are limited to this either way.</summary>
+    public const float JoystickAimRateLimit = 30f;
     public const string WheelsOffState = "RearWheelsOffAnim";
     public const string WheelsOnState = "RearWheelsOnAnim";
+    /// <summary>The rear wheels fold away above this world height and come down at or below it.</summary>
     public const float WheelsHeight = 15f;
+    /// <summary>A boundary marker lasts this long, and no second one comes before it is gone.</summary>
     public const float BoundaryMarkerSeconds = 2.5f;
 
     /// <summary>The registered helicopter; the first one created wins.</summary>
@@ -27,55 +57,104 @@ public sealed class HelicopterController : Behaviour
         set => Singleton<HelicopterController>.value = value;
     }
 
+    // ---- scene data: the flight tuning of this model (the builder applies a FlightTuning record) ----
+
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public string helicopterName = "";
+    /// <summary>Gain of the joystick yaw and the rate at which it is smoothed.</summary>
+    public float TurnForce = 3f;
+    /// <summary>Forward and back thrust per unit of stick and of mass.</summary>
+    public float ForwardForce = 10f;
+    /// <summary>Pitch, in degrees, at full forward or back stick.</summary>
+    public float ForwardTiltForce = 20f;
+    /// <summary>Roll, in degrees, at full sideways stick.</summary>
+    public float TurnTiltForce = 30f;
+    /// <summary>World height at which lift has faded to nothing.</summary>
+    public float EffectiveHeight = 35f;
+    /// <summary>Factor on the sideways stick in the yaw target while moving forward.</summary>
+    public float turnTiltForcePercent = 1.5f;
+    /// <summary>Torque factor of button turning, and the limit of the second joystick's turn.</summary>
+    public float turnForcePercent = 1.3f;
+    /// <summary>Turret-steering mode: the physics step only cools the boundary marker, and the buttons aim the turret.</summary>
+    public bool turret;
+
+    // ---- references: parts of this helicopter and the controls of its scene ----
+
+    /// <summary>Entries 0 and 1 are the two engine loops.</summary>
     public List<AudioSource> HelicopterSound = new();
+    /// <summary>The body every force and torque goes to, and whose pitch and roll the tilt sets.</summary>
     public Rigidbody? HelicopterModel;
+    /// <summary>The main and the tail rotor.</summary>
     public HeliRotorController? MainRotorController;
     public HeliRotorController? SubRotorController;
+    /// <summary>Further rotors that copy the main rotor's speed, if any.</summary>
     public List<HeliRotorController>? ExtraHeliRotors;
-    public float TurnForce = 3f;
-    public float ForwardForce = 10f;
-    public float ForwardTiltForce = 20f;
-    public float TurnTiltForce = 30f;
-    public float EffectiveHeight = 35f;
-    public float turnTiltForcePercent = 1.5f;
-    public float turnForcePercent = 1.3f;
-    private float _engineForce;
-    public Vector2 hMove;
-    public Vector2 hTilt;
-    public float hTurn;
-    public bool IsOnGround = true;
-    public float turrentGunMove_x;
-    public float turrentGunMove_y;
+    /// <summary>The flight joystick; while its control is shown it steers.</summary>
     public Joystick? joystick;
+    /// <summary>A second joystick for lift and yaw, read by two operations only.</summary>
     public Joystick? LeftJoystick;
+    /// <summary>The turret the turret controls aim; its first child spins while it fires.</summary>
     public GameObject? TurretMachineGun;
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public Transform? MachineGun;
+    /// <summary>Muzzle points handed to the guns and the missiles.</summary>
     public Transform[] bulletSpawnPoints = [];
     public Transform[] MGBulletsSpawnPoint = [];
     public Transform[] MissleSpawnPoints = [];
+    /// <summary>The helicopter's own cameras; entry 1 is the machine-gun camera.</summary>
     public List<Camera> Cams = new();
+    /// <summary>The HUD bar showing the health of the enemy under the aim.</summary>
     public GameObject? EnemyHealthDisplayer;
+    /// <summary>The crosshair the weapons drive.</summary>
     public GameObject? crosshair;
+    /// <summary>Rear-wheel retraction, if the model has it.</summary>
     public Animator? WheelsAnimation;
+    /// <summary>Two effects shown while the engine runs, if the model has them.</summary>
+    public List<GameObject>? Nitro;
+    /// <summary>Carried for the scene; nothing reads it.</summary>
+    public GameObject? _bs;
+    /// <summary>The scene's drag camera, found before the first frame; the stick switches it off while both axes are pushed.</summary>
+    public CameraDragControls? CDC;
+
+    // ---- run-time state ----
+
+    /// <summary>The engine force, the level that scales lift; see <see cref="EngineForce"/>.</summary>
+    private float _engineForce;
+    /// <summary>The stick: x sideways (+1 right), y forward (+1) to back (−1).</summary>
+    public Vector2 hMove;
+    /// <summary>Smoothed tilt angles: x drives the roll, y is the pitch.</summary>
+    public Vector2 hTilt;
+    /// <summary>Smoothed joystick yaw torque per unit of mass.</summary>
+    public float hTurn;
+    /// <summary>Kept by the ground sensor; the helicopter starts on the ground.</summary>
+    public bool IsOnGround = true;
+    /// <summary>The last aiming rates about the aimed object's X and Y axes.</summary>
+    public float turrentGunMove_x;
+    public float turrentGunMove_y;
+    /// <summary>True while the rear wheels are folded away.</summary>
     public bool AnimToPlay;
+    /// <summary>Red at an empty enemy bar to green at a full one, built before the first frame.</summary>
     public Gradient EnemyHealthGradient = new();
+    /// <summary>Throttle rate: added to the engine force every physics step.</summary>
     public float up;
+    /// <summary>A button turn is in progress; right wins when both are set.</summary>
     public bool TurningRight;
     public bool TurningLeft;
-    public bool turret;
+    /// <summary>Rotor spin level, 0 to <see cref="MaxRotatorsValue"/>.</summary>
     public float HeliRotatorsValue;
+    /// <summary>RotatorsOn is cleared on every spool-up frame; neither is read.</summary>
     public bool RotatorsOn;
     public bool RotatorsOff;
+    /// <summary>The engine switch.</summary>
     public bool IsRunning;
+    /// <summary>Turret-mode inputs written by the buttons.</summary>
     public float T_upNdown;
     public float T_LeftNRight;
+    /// <summary>Set when forward or back is pressed in the tutorial; the tutorial reads and clears it.</summary>
     public bool ForwardTutorialBool;
+    /// <summary>A boundary marker is cooling down, with this many seconds left.</summary>
     public bool _boundriesInstantiated;
     public float _boundriesInstantiatedThreshold = BoundaryMarkerSeconds;
-    public List<GameObject>? Nitro;
-    public GameObject? _bs;
-    public CameraDragControls? CDC;
 
     private readonly SceneDataLog _missing = new(nameof(HelicopterController));
 
@@ -148,7 +227,7 @@ public sealed class HelicopterController : Behaviour
     {
         float r = body.transform.position.Y / EffectiveHeight;
         float h = 1f - Mathf.Clamp01(r);
-        body.AddRelativeForce(new Vector3(0f, 1.5f * body.mass * _engineForce * h, 0f));
+        body.AddRelativeForce(new Vector3(0f, LiftPerEngineForce * body.mass * _engineForce * h, 0f));
     }
 
     private void MoveProcess(Rigidbody body)
@@ -189,7 +268,7 @@ public sealed class HelicopterController : Behaviour
 
     private void HeliLiftUpAndDown()
     {
-        if (HeliRotatorsValue > 0.3f) _engineForce += up;
+        if (HeliRotatorsValue > ThrottleSpinLevel) _engineForce += up;
     }
 
     private void TurningLeftAndRight(Rigidbody body)
@@ -219,28 +298,28 @@ public sealed class HelicopterController : Behaviour
         if (HeliRotatorsValue < MaxRotatorsValue)
         {
             RotatorsOn = false;
-            HeliRotatorsValue += 0.01f;
+            HeliRotatorsValue += SpoolUpStep;
         }
         SpinRotorsAndSound();
-        if (HelicopterSound.Count >= 2 && HelicopterSound[0].IsLive() && HelicopterSound[1].IsLive() && HelicopterSound[0].pitch > 1f)
+        if (HelicopterSound.Count >= 2 && HelicopterSound[0].IsLive() && HelicopterSound[1].IsLive() && HelicopterSound[0].pitch > LoudPitch)
         {
-            HelicopterSound[0].volume = 0.25f;
-            HelicopterSound[1].volume = 0.15f;
+            HelicopterSound[0].volume = FlightVolume;
+            HelicopterSound[1].volume = SecondFlightVolume;
         }
     }
 
     private void HeliRotatorsOff()
     {
         if (!IsOnGround) return;
-        if (HeliRotatorsValue > 0f) HeliRotatorsValue -= 0.06f;
+        if (HeliRotatorsValue > 0f) HeliRotatorsValue -= SpoolDownStep;
         SpinRotorsAndSound();
     }
 
     private void SpinRotorsAndSound()
     {
         float v = HeliRotatorsValue;
-        if (_missing.Check(MainRotorController, "MainRotorController")) MainRotorController.RotarSpeed = v * 600f;
-        if (_missing.Check(SubRotorController, "SubRotorController")) SubRotorController.RotarSpeed = v * 500f;
+        if (_missing.Check(MainRotorController, "MainRotorController")) MainRotorController.RotarSpeed = v * MainRotorSpeedPerSpin;
+        if (_missing.Check(SubRotorController, "SubRotorController")) SubRotorController.RotarSpeed = v * TailRotorSpeedPerSpin;
         if (ExtraHeliRotors != null && MainRotorController.IsLive())
         {
             for (int i = 0; i < ExtraHeliRotors.Count; i++)
@@ -251,7 +330,7 @@ public sealed class HelicopterController : Behaviour
             _missing.Missing("one of the two engine sounds (HelicopterSound 0 and 1)");
             return;
         }
-        float pitch = Mathf.Clamp(v * 0.5f, 0f, 1.2f);
+        float pitch = Mathf.Clamp(v * PitchPerSpin, 0f, MaxPitch);
         HelicopterSound[0].pitch = pitch;
         HelicopterSound[1].pitch = pitch;
     }
@@ -273,16 +352,18 @@ public sealed class HelicopterController : Behaviour
         Camera? camera = mainCam.IsLive() ? mainCam.GetComponent<Camera>() : null;
         if (!_missing.Check(camera, "the weapon panel's main camera (ArmamentSelection.MainCam)")) return;
 
+        // The aim passes through the player's own hull, projectiles and sensors, and whatever the guns ignore besides.
+        ShootingGuns? guns = ShootingGuns.instance;
+        int mask = guns.IsLive() ? Layers.AimMask & ~guns.ignoreLayer.value : Layers.AimMask;
         if (camera.gameObject.activeInHierarchy)
         {
-            ShootingGuns? guns = ShootingGuns.instance;
-            ReadAim(bar, camera.transform, guns.IsLive() ? ~guns.ignoreLayer.value : Physics3D.AllLayers, helicopters: true);
+            ReadAim(bar, camera.transform, mask, helicopters: true);
             return;
         }
         for (int i = 0; i < Cams.Count; i++)
         {
             Camera cam = Cams[i];
-            if (cam.IsLive() && cam.gameObject.activeInHierarchy) ReadAim(bar, cam.transform, Physics3D.DefaultRaycastLayers, helicopters: false);
+            if (cam.IsLive() && cam.gameObject.activeInHierarchy) ReadAim(bar, cam.transform, mask, helicopters: false);
         }
     }
 
@@ -373,7 +454,7 @@ public sealed class HelicopterController : Behaviour
     public void HeliLiftUpAndDownJoyStick()
     {
         if (!_missing.Check(LeftJoystick, "LeftJoystick")) return;
-        if (HeliRotatorsValue > 0.8f) _engineForce += Mathf.Clamp(LeftJoystick.Vertical, -0.1f, 0.12f);
+        if (HeliRotatorsValue > JoystickLiftSpinLevel) _engineForce += Mathf.Clamp(LeftJoystick.Vertical, JoystickLiftDown, JoystickLiftUp);
     }
 
     public void TurningLeftAndRightJoystcik()
@@ -409,14 +490,14 @@ public sealed class HelicopterController : Behaviour
         {
             turrentGunMove_x = -T_upNdown;
             turrentGunMove_y = buttonYawRate;
-            gain = 20f;
+            gain = ButtonAimGain;
         }
         else if (scheme == 1)
         {
             if (!_missing.Check(joystick, "joystick")) return;
-            turrentGunMove_x = Mathf.Clamp(-joystick.Vertical, -30f, 30f);
-            turrentGunMove_y = Mathf.Clamp(-joystick.Horizontal, -30f, 30f);
-            gain = 30f;
+            turrentGunMove_x = Mathf.Clamp(-joystick.Vertical, -JoystickAimRateLimit, JoystickAimRateLimit);
+            turrentGunMove_y = Mathf.Clamp(-joystick.Horizontal, -JoystickAimRateLimit, JoystickAimRateLimit);
+            gain = JoystickAimGain;
         }
         else return;
         float dt = Time.deltaTime;

@@ -8,13 +8,27 @@ namespace Rotorstrike.Player;
 /// <summary>The helicopter's hull: each enemy projectile takes <see cref="damage"/>; a hit on an empty hull blows it up.</summary>
 public sealed class HelicopterHealthController : Behaviour
 {
+    /// <summary>The push that throws the wreck, centred on the hull, and its reach.</summary>
     public const float ExplosionForce = 1500f;
     public const float ExplosionRadius = 5f;
 
-    public HelicopterController? helicopterController;
-    public GameObject? ExplodeEffect;
+    // ---- scene data ----
+
+    /// <summary>Hull lost per enemy projectile, as a fraction of a full bar.</summary>
     public float damage;
+    /// <summary>A full hull.</summary>
     public float maxHealth = 1f;
+
+    // ---- references ----
+
+    /// <summary>The flight behaviour switched off when the helicopter is destroyed.</summary>
+    public HelicopterController? helicopterController;
+    /// <summary>Shown when the helicopter is destroyed.</summary>
+    public GameObject? ExplodeEffect;
+
+    // ---- run-time state ----
+
+    /// <summary>Remaining hull, set to <see cref="maxHealth"/> before the first frame; the hull bar shows it.</summary>
     public float currentHealth;
 
     private readonly SceneDataLog _missing = new(nameof(HelicopterHealthController));

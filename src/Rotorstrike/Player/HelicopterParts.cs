@@ -33,6 +33,10 @@ public static class HelicopterParts
     /// <summary>The heavy gunship's swivelling side propellers.</summary>
     public const string PropellerLeft = "PropellerLeft";
     public const string PropellerRight = "PropellerRight";
+    /// <summary>Ends the name of a side propeller's blades, which spin about Z inside the swivelling nacelle.</summary>
+    public const string Spinner = "Spinner";
+    public const string PropellerLeftSpinner = PropellerLeft + Spinner;
+    public const string PropellerRightSpinner = PropellerRight + Spinner;
     /// <summary>The side propellers' rest, forward-tilt and backward-tilt poses.</summary>
     public const string PropellerIdle = "PropellerIdle";
     public const string PropellerTilt = "PropellerTilt";

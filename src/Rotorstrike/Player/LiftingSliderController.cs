@@ -7,8 +7,19 @@ namespace Rotorstrike.Player;
 /// <summary>Springs the lift slider back to 0 when the finger lets go.</summary>
 public sealed class LiftingSliderController : Behaviour, IPointerUpHandler
 {
+    /// <summary>How fast a released slider eases from its last recorded value back to 0 (a factor per second of frame time).</summary>
+    public const float SpringBackRate = 0.01f;
+
+    // ---- references ----
+
+    /// <summary>The lift slider.</summary>
     public Slider? slider;
+
+    // ---- run-time state ----
+
+    /// <summary>The last value recorded by the value-changed handler.</summary>
     public float currentValue;
+    /// <summary>The slider is springing back after release.</summary>
     public bool sliderRealseCheck;
 
     private readonly SceneDataLog _missing = new(nameof(LiftingSliderController));
@@ -30,7 +41,7 @@ public sealed class LiftingSliderController : Behaviour, IPointerUpHandler
     protected override void Update()
     {
         if (!sliderRealseCheck || !slider.IsLive()) return;
-        slider.value = Mathf.Lerp(currentValue, 0f, Time.deltaTime * 0.01f);
+        slider.value = Mathf.Lerp(currentValue, 0f, Time.deltaTime * SpringBackRate);
         if (slider.value == 0f) sliderRealseCheck = false;
     }
 }

@@ -6,8 +6,12 @@ namespace Rotorstrike.Player;
 /// <summary>Fades out the red screen tint that an enemy hit switches on, then hides it ready for the next hit.</summary>
 public sealed class PlayerHitTint : Behaviour
 {
+    /// <summary>The tint's alpha when an enemy strike shows it; it fades by one per second from there.</summary>
     public const float ShownAlpha = 0.38f;
 
+    // ---- references ----
+
+    /// <summary>The tint image, taken from its own object when activated.</summary>
     public Image? redShade;
 
     private readonly WaitForSeconds _pause = Wait.Seconds(0.0001f);

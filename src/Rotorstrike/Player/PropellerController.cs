@@ -6,16 +6,31 @@ namespace Rotorstrike.Player;
 /// <summary>Swivels a pair of side propellers between their idle and tilted rest rotations with the flight stick.</summary>
 public sealed class PropellerController : Behaviour
 {
+    /// <summary>A sideways push within this either way counts as straight.</summary>
     private const float SideDeadBand = 0.25f;
 
+    // ---- scene data ----
+
+    /// <summary>Swivel rate towards the rest rotations.</summary>
+    public float _propellerSpeed;
+
+    // ---- references ----
+
+    /// <summary>The flight joystick.</summary>
     public Joystick? _controllerJoystick;
+    /// <summary>The two swivelling parts.</summary>
     public Transform? _propellerRight;
     public Transform? _propellerLeft;
-    public float _propellerSpeed;
+    /// <summary>Their three rest rotations: idle, tilted, tilted the other way.</summary>
     public Transform? noMoveTarget;
     public Transform? moveTarget;
     public Transform? moveTargetInverted;
+
+    // ---- run-time state ----
+
+    /// <summary>The joystick's vertical value (the name is the scene's), clamped to [−1, 1].</summary>
     public float _horizontalInputs;
+    /// <summary>The joystick's horizontal value, clamped to [−1, 1].</summary>
     public float _verticalInputs;
 
     private readonly SceneDataLog _missing = new(nameof(PropellerController));

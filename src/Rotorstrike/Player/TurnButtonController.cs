@@ -8,11 +8,21 @@ namespace Rotorstrike.Player;
 /// </summary>
 public abstract class TurnButtonController : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>A hold this long turns the bank into a yaw turn.</summary>
     public const float HoldSeconds = 2f;
 
-    public float time;
-    public bool pressed;
+    // ---- references ----
+
+    /// <summary>The helicopter the button steers.</summary>
     public HelicopterController? HC;
+
+    // ---- run-time state ----
+
+    /// <summary>Seconds the button has been held.</summary>
+    public float time;
+    /// <summary>The button is held.</summary>
+    public bool pressed;
+    /// <summary>The hold has turned into a turn.</summary>
     public bool converted;
 
     /// <summary>−1 for the left button, +1 for the right.</summary>

@@ -7,7 +7,7 @@ public class HostOptionsTests
     {
         HostOptions o = HostOptions.Parse(
             ["--scene", "Gameplay(Night)", "--headless", "--frames", "320", "--seconds", "2.5", "--screenshot", "g.png",
-             "--at-frame", "300", "--pilot", "circuit", "--data-dir", "/tmp/x", "--bench", "--seed", "7"], out string? error)!;
+             "--at-frame", "300", "--pilot", "circuit", "--data-dir", "/tmp/x", "--bench", "--seed", "7", "--helicopter", "2"], out string? error)!;
         Assert.Null(error);
         Assert.Equal("Gameplay(Night)", o.scene);
         Assert.True(o.headless && o.bench);
@@ -18,6 +18,7 @@ public class HostOptionsTests
         Assert.Equal("circuit", o.pilot);
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal(7, o.seed);
+        Assert.Equal(2, o.helicopter);
     }
 
     [Theory]
@@ -27,6 +28,7 @@ public class HostOptionsTests
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "NaN")]
     [InlineData("--scene")]
+    [InlineData("--helicopter", "-1")]
     [InlineData("--warp")]
     public void MistakesAreReportedNotGuessed(params string[] args)
     {

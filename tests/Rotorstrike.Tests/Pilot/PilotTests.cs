@@ -1,10 +1,6 @@
 using Rotorstrike.Content.Developer;
-using Rotorstrike.Progression;
-using System.Globalization;
-using System.Text.RegularExpressions;
-using Rotorstrike.Content;
 using Rotorstrike.Content.Pilot;
-using Rotorstrike.Player;
+using Rotorstrike.Progression;
 
 namespace Rotorstrike.Tests.Pilot;
 
@@ -13,22 +9,8 @@ public class PilotTests
     private static (float altitude, float distance, bool landed, float fromStart) Fly(string scenario, float maxSeconds,
         string scene = DeveloperSceneNames.FlightTest, int level = 0)
     {
-        using var host = new HeadlessHost();
-        var output = new StringWriter();
-        host.output = output;
-        GameScenes.Register(host.engine.scenes.buildList);
-        Assert.True(PilotRunner.Attach(host, scenario));
-        Rotorstrike.Platform.Services.PlayerPrefs.SetInt(Rotorstrike.Progression.PrefKeys.Levels, level);
-        host.LoadScene(scene);
-        host.RunFrames(1);
-        Vector3 start = HelicopterController.instance!.transform.position;
-        Assert.True(host.RunUntil(() => host.engine.quitRequested, maxSeconds), $"{scenario} did not finish: {output}");
-        Match m = Regex.Match(output.ToString(), @"^pilot: scenario=(\w+) max_altitude=([\d.]+) distance=([\d.]+) landed=(true|false)$", RegexOptions.Multiline);
-        Assert.True(m.Success, output.ToString());
-        Assert.Equal(scenario, m.Groups[1].Value);
-        Vector3 end = HelicopterController.instance!.transform.position;
-        return (float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
-            m.Groups[4].Value == "true", new Vector2(end.X - start.X, end.Z - start.Z).Length());
+        PilotFlight flight = PilotFlight.Fly(scenario, maxSeconds, scene, level);
+        return (flight["max_altitude"], flight["distance"], flight.landed, flight.fromStart);
     }
 
     [Fact]
@@ -60,6 +42,20 @@ public class PilotTests
         Assert.True(altitude >= 15f, $"max altitude {altitude}");
         Assert.True(landed);
         Assert.True(fromStart < 8f, $"landed {fromStart} from the start");
+    }
+
+    [Fact]
+    public void TheHelicopterOptionStoresTheChoiceForTheRunAndRefusesOneThatDoesNotExist()
+    {
+        using var folder = new TempFolder();
+        (int code, _, string stderr) = GameProcess.Run(
+            ["--headless", "--scene", DeveloperSceneNames.FlightTest, "--frames", "5", "--helicopter", "3", "--data-dir", folder.path], TimeSpan.FromMinutes(1));
+        Assert.True(code == 0, stderr);
+        Assert.Matches("\"CurrentHelicopter\": ?3", File.ReadAllText(Path.Combine(folder.path, "prefs.json")));
+
+        (code, _, stderr) = GameProcess.Run(["--headless", "--frames", "5", "--helicopter", "4", "--data-dir", folder.path], TimeSpan.FromMinutes(1));
+        Assert.Equal(2, code);
+        Assert.Contains("--helicopter", stderr);
     }
 
     [Fact]

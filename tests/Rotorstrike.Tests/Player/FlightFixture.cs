@@ -1,4 +1,3 @@
-using Rotorstrike.Content.Pilot;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.UI;
@@ -7,8 +6,8 @@ using Rotorstrike.Player;
 namespace Rotorstrike.Tests.Player;
 
 /// <summary>
-/// A headless engine with flat ground, the controls panel and one flyable helicopter built the way the
-/// scenes build it, standing at the origin with its engine off.
+/// A headless engine with flat ground, the controls panel and one flyable helicopter (model
+/// <c>model</c>) built the way the scenes build it, standing at the origin with its engine off.
 /// </summary>
 internal sealed class FlightFixture : IDisposable
 {
@@ -17,7 +16,7 @@ internal sealed class FlightFixture : IDisposable
     public readonly HelicopterController heli;
     public readonly GameObject ground;
 
-    public FlightFixture(bool controlsPanel = true)
+    public FlightFixture(bool controlsPanel = true, int model = 0)
     {
         host.engine.screenWidth = 1920;
         host.engine.screenHeight = 1080;
@@ -25,7 +24,7 @@ internal sealed class FlightFixture : IDisposable
         Canvas canvas = Canvas.Create("Canvas");
         controls = ControlsPanelBuilder.Build(canvas.rectTransform);
         if (!controlsPanel) controls.panel.SetActive(false);
-        heli = PlayerHelicopterBuilder.Build(0, FlightTestHelicopter.Build(), FlightTestHelicopter.HullCentre, FlightTestHelicopter.HullSize);
+        heli = PlayerHelicopterBuilder.Build(model);
         heli.joystick = controls.joystick;
         controls.leftButton.HC = heli;
         controls.rightButton.HC = heli;
@@ -58,7 +57,7 @@ internal sealed class FlightFixture : IDisposable
     }
 
     /// <summary>The engine force at which lift equals gravity at height <paramref name="y"/>.</summary>
-    public float HoverForce(float y) => 9.81f / (1.5f * (1f - y / heli.EffectiveHeight));
+    public float HoverForce(float y) => 9.81f / (HelicopterController.LiftPerEngineForce * (1f - y / heli.EffectiveHeight));
 
     public void Dispose() => host.Dispose();
 }

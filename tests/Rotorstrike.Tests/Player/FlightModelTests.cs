@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Player;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Player;
@@ -95,18 +96,60 @@ public class FlightModelTests
         Assert.Equal(before, f.body.transform.position);
     }
 
-    [Fact]
-    public void FullForwardStickTopsOutBetween180And250KmhAndTiltsTheNoseDown()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FullForwardStickTopsOutBetween180And250KmhAndBackingUpIsNeverFaster(int model)
     {
-        using var f = new FlightFixture();
-        f.Hover(20f);
+        using var f = new FlightFixture(model: model);
         f.heli.HeliRotatorsValue = HelicopterController.MaxRotatorsValue;
-        f.controls.joystick.inputVector = new Vector2(0f, 1f);
-        f.host.RunSeconds(40f);
-        float kmh = f.body.velocity.Length() * 3.6f;
-        Assert.InRange(kmh, 180f, 250f);
-        Assert.Equal(f.heli.ForwardTiltForce, f.heli.hTilt.Y, 0.5f);
-        Assert.True(f.height > 5f, $"sank to {f.height}");
+
+        float Fastest(float stick)
+        {
+            f.Hover(20f);
+            f.heli.hTilt = Vector2.Zero;
+            f.controls.joystick.inputVector = new Vector2(0f, stick);
+            float fastest = 0f;
+            for (int i = 0; i < 600; i++)
+            {
+                f.host.RunFrames(1);
+                fastest = MathF.Max(fastest, f.body.velocity.Length() * 3.6f);
+            }
+            Assert.Equal(stick * f.heli.ForwardTiltForce, f.heli.hTilt.Y, 0.5f); // the nose goes down going forward, up going back
+            f.controls.joystick.inputVector = Vector2.Zero;
+            return fastest;
+        }
+
+        float forward = Fastest(1f), back = Fastest(-1f);
+        Assert.InRange(forward, 180f, 250f);
+        Assert.True(back <= forward + 0.5f, $"backs up at {back} km/h, flies forward at {forward}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void WithoutStickTheClimbAndTheHoverStayOnTheSpot(int model)
+    {
+        using var f = new FlightFixture(model: model);
+        f.heli.IsRunning = true;
+        f.heli.HeliRotatorsValue = HelicopterController.MaxRotatorsValue;
+        f.heli.up = FlightTuning.LiftUp; // the lift held, nothing else
+        float fastest = 0f, seconds = 0f;
+        while (seconds < 30f)
+        {
+            f.host.RunFrames(1);
+            seconds += Time.deltaTime;
+            if (f.height >= 10f) f.heli.up = 0f;
+            Vector3 v = f.body.velocity;
+            fastest = MathF.Max(fastest, new Vector2(v.X, v.Z).Length() * 3.6f);
+        }
+        Assert.False(f.heli.IsOnGround);
+        Assert.True(f.height > 10f, $"hovers at {f.height}");
+        Assert.True(fastest < 3f, $"drifted at {fastest} km/h over the ground");
     }
 
     [Fact]
@@ -128,7 +171,7 @@ public class FlightModelTests
     {
         using var f = new FlightFixture(controlsPanel: false);
         f.body.isKinematic = true;
-        Transform wheels = f.heli.transform.FindDeep("RearWheels")!;
+        Transform wheels = f.heli.transform.FindDeep(HelicopterParts.RearWheels)!;
         f.body.position = new Vector3(0f, 15.01f, 0f);
         f.host.RunSeconds(1f);
         Assert.True(f.heli.AnimToPlay);
@@ -154,7 +197,7 @@ public class FlightModelTests
         void Bump()
         {
             f.body.position = new Vector3(0f, 0.05f, 2f);
-            f.body.velocity = new Vector3(0f, 0f, 8f);
+            f.body.velocity = new Vector3(0f, 0f, 12f);
             f.host.RunSeconds(0.5f);
         }
 

@@ -1,4 +1,4 @@
-using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
@@ -38,8 +38,7 @@ public class PropellerTests
     {
         Canvas canvas = Canvas.Create("Canvas");
         stick = WidgetFactory.Joystick(canvas.transform, "Stick");
-        HelicopterController heli = PlayerHelicopterBuilder.Build(1, FlightTestHelicopter.Build(propellers: true),
-            FlightTestHelicopter.HullCentre, FlightTestHelicopter.HullSize);
+        HelicopterController heli = PlayerHelicopterBuilder.Build(HelicopterModels.PropellerModel);
         PropellerController props = heli.GetComponent<PropellerController>()!;
         props._controllerJoystick = stick;
         heli.HelicopterModel!.isKinematic = true;

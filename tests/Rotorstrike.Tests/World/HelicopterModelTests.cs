@@ -1,6 +1,7 @@
 using Rotorstrike.Content.Models;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Tests.World;
 
@@ -15,31 +16,36 @@ public class HelicopterModelTests
     {
         using var host = new HeadlessHost();
         Transform root = HelicopterModels.Build(index).transform;
-        string[] names = ["Body", "Canopy", "MainRotor", "TailRotor", "Turret", "MuzzleTurret0", "MuzzleTurret1", "MuzzleMG0", "MuzzleMG1", "RearWheels"];
+        string[] names =
+        [
+            HelicopterParts.Body, HelicopterParts.Canopy, HelicopterParts.MainRotor, HelicopterParts.TailRotor, HelicopterParts.Turret,
+            HelicopterParts.Numbered(HelicopterParts.MuzzleTurret, 0), HelicopterParts.Numbered(HelicopterParts.MuzzleTurret, 1),
+            HelicopterParts.Numbered(HelicopterParts.MuzzleMG, 0), HelicopterParts.Numbered(HelicopterParts.MuzzleMG, 1), HelicopterParts.RearWheels,
+        ];
         foreach (string name in names) Assert.True(root.FindDeep(name) != null, $"model {index} has no '{name}'");
 
         for (int p = 0; p < 4; p++)
         {
-            Transform? pylon = root.FindDeep("Pylon" + p);
+            Transform? pylon = root.FindDeep(HelicopterParts.Numbered(HelicopterParts.Pylon, p));
             if (p >= pylons)
             {
                 Assert.Null(pylon);
                 continue;
             }
             Assert.NotNull(pylon);
-            Transform? missile = pylon.FindDeep("Missile");
+            Transform? missile = pylon.FindDeep(HelicopterParts.Missile);
             Assert.True(missile?.GetComponent<MeshRenderer>()?.mesh is { vertexCount: > 0 }, $"pylon {p} of model {index} shows no missile");
         }
 
         // The turret's first child is the barrel cluster, which the guns spin; the muzzles turn with the turret.
-        Transform turret = root.FindDeep("Turret")!;
+        Transform turret = root.FindDeep(HelicopterParts.Turret)!;
         Assert.NotNull(turret.GetChild(0).GetComponent<MeshRenderer>());
-        Assert.True(root.FindDeep("MuzzleTurret0")!.IsChildOf(turret));
-        Assert.False(root.FindDeep("MuzzleTurret0")!.IsChildOf(turret.GetChild(0)));
+        Assert.True(root.FindDeep(HelicopterParts.Numbered(HelicopterParts.MuzzleTurret, 0))!.IsChildOf(turret));
+        Assert.False(root.FindDeep(HelicopterParts.Numbered(HelicopterParts.MuzzleTurret, 0))!.IsChildOf(turret.GetChild(0)));
 
         // Nose along +Z: the turret and the guns sit ahead of the rear wheels.
-        Assert.True(turret.position.Z > root.FindDeep("RearWheels")!.position.Z);
-        Assert.True(root.FindDeep("MuzzleMG0")!.position.Z > root.FindDeep("RearWheels")!.position.Z);
+        Assert.True(turret.position.Z > root.FindDeep(HelicopterParts.RearWheels)!.position.Z);
+        Assert.True(root.FindDeep(HelicopterParts.Numbered(HelicopterParts.MuzzleMG, 0))!.position.Z > root.FindDeep(HelicopterParts.RearWheels)!.position.Z);
 
         // A visual model only: the flight code adds the physics and the behaviours.
         Assert.Empty(root.gameObject.GetComponentsInChildren<Collider>(true));
@@ -55,27 +61,27 @@ public class HelicopterModelTests
     {
         using var host = new HeadlessHost();
         GameObject model = HelicopterModels.Build(index);
-        (float wheelsLow, _) = Extent(model.transform.FindDeep("RearWheels")!, Vector3.UnitY);
+        (float wheelsLow, _) = Extent(model.transform.FindDeep(HelicopterParts.RearWheels)!, Vector3.UnitY);
         Assert.Equal(0f, wheelsLow, 0.02f);
         (float modelLow, float modelHigh) = Extent(model.transform, Vector3.UnitY);
         Assert.True(modelLow > -0.02f, $"model {index} reaches {modelLow} below the ground");
 
         (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(index);
         Assert.Equal(0f, centre.Y - size.Y * 0.5f, 0.05f);
-        Vector3 body = Bounds(model.transform.FindDeep("Body")!).center;
+        Vector3 body = Bounds(model.transform.FindDeep(HelicopterParts.Body)!).center;
         Assert.InRange(body.Z, centre.Z - size.Z * 0.5f, centre.Z + size.Z * 0.5f);
         Assert.InRange(body.Y, 0f, size.Y);
         Assert.True(modelHigh > size.Y, "the rotors stand above the hull box");
     }
 
     [Theory]
-    [InlineData(0, "MainRotor", 1)]
-    [InlineData(0, "TailRotor", 0)]
-    [InlineData(1, "TailRotor", 0)]
-    [InlineData(2, "MainRotor", 1)]
-    [InlineData(3, "MainRotor", 1)]
-    [InlineData(3, "ExtraRotor0", 1)]
-    [InlineData(2, "PropellerLeftSpinner", 2)]
+    [InlineData(0, HelicopterParts.MainRotor, 1)]
+    [InlineData(0, HelicopterParts.TailRotor, 0)]
+    [InlineData(1, HelicopterParts.TailRotor, 0)]
+    [InlineData(2, HelicopterParts.MainRotor, 1)]
+    [InlineData(3, HelicopterParts.MainRotor, 1)]
+    [InlineData(3, HelicopterParts.ExtraRotor + "0", 1)]
+    [InlineData(2, HelicopterParts.PropellerLeftSpinner, 2)]
     public void RotorBladesLieAcrossTheirSpinAxis(int index, string part, int axis)
     {
         using var host = new HeadlessHost();
@@ -100,17 +106,17 @@ public class HelicopterModelTests
         {
             Transform root = HelicopterModels.Build(i).transform;
             bool nitro = i == HelicopterModels.NitroModel, props = i == HelicopterModels.PropellerModel, twin = i == HelicopterModels.TwinRotorModel;
-            foreach (string n in (string[])["Nitro0", "Nitro1"])
+            foreach (string n in (string[])[HelicopterParts.Numbered(HelicopterParts.Nitro, 0), HelicopterParts.Numbered(HelicopterParts.Nitro, 1)])
             {
                 Transform? t = root.FindDeep(n);
                 Assert.Equal(nitro, t != null);
                 if (t != null) Assert.False(t.gameObject.activeSelf, $"{n} starts hidden");
             }
-            foreach (string n in (string[])["PropellerLeft", "PropellerRight", "PropellerIdle", "PropellerTilt", "PropellerTiltInverted"])
+            foreach (string n in (string[])[HelicopterParts.PropellerLeft, HelicopterParts.PropellerRight, HelicopterParts.PropellerIdle, HelicopterParts.PropellerTilt, HelicopterParts.PropellerTiltInverted])
                 Assert.Equal(props, root.FindDeep(n) != null);
-            Assert.Equal(twin, root.FindDeep("ExtraRotor0") != null);
+            Assert.Equal(twin, root.FindDeep(HelicopterParts.Numbered(HelicopterParts.ExtraRotor, 0)) != null);
             // The twin-rotor's tail rotor is an empty stand-in.
-            Assert.Equal(!twin, root.FindDeep("TailRotor")!.GetComponent<MeshRenderer>() != null);
+            Assert.Equal(!twin, root.FindDeep(HelicopterParts.TailRotor)!.GetComponent<MeshRenderer>() != null);
         }
     }
 

@@ -1,11 +1,13 @@
+using Rotorstrike.Content.Models;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Developer;
 
 /// <summary>
 /// The look of everything drawn, on one hill-ringed valley: every mesh builder on a pedestal, a
-/// composed helicopter and tank with moving parts, trees and rocks drawn in batches, a lake with
+/// player's gunship, a composed tank with moving parts, trees and rocks drawn in batches, a lake with
 /// waves, every particle effect on a loop, lamps for the night, and a slowly orbiting camera.
 /// </summary>
 public static class GalleryScene
@@ -115,52 +117,24 @@ public static class GalleryScene
 
     private static void BuildModels()
     {
-        Color olive = Color.FromHex(0x6B7A3A), dark = Color.FromHex(0x3A3F2E), glass = new(0.55f, 0.75f, 0.85f, 0.7f);
-        var body = new Material("HeliBody", olive);
-        var trim = new Material("HeliTrim", dark);
-        var canopy = new Material("Canopy", glass, RenderMode.Transparent);
-        var rotor = new Material("Rotor", Color.FromHex(0x2A2A2A));
-        var missileMat = new Material("Missile", Color.FromHex(0xE8E4DA));
-
-        var heli = new ModelBuilder("Helicopter", new Vector3(0f, 13f, 10f));
-        heli.Part("Body", Meshes.Capsule(1.4f, 6.5f, 10), body, Vector3.Zero, new Vector3(90f, 0f, 0f));
-        heli.Part("Canopy", Meshes.Sphere(1.25f, 10, 6), canopy, new Vector3(0f, 0.55f, 2.3f), null, new Vector3(1f, 0.8f, 1.3f));
-        heli.Part("TailBoom", Meshes.Box(new Vector3(0.5f, 0.6f, 6f)), body, new Vector3(0f, 0.3f, -5.5f));
-        heli.Part("Fin", Meshes.Wedge(new Vector3(0.25f, 2.2f, 1.6f)), body, new Vector3(0f, 1.4f, -8.2f));
-        heli.Part("StubWings", Meshes.Box(new Vector3(5.2f, 0.2f, 1.2f)), trim, new Vector3(0f, -0.5f, 0.2f));
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Transform pylon = heli.Part(side < 0 ? "PylonLeft" : "PylonRight", Meshes.Box(new Vector3(0.3f, 0.5f, 0.8f)), trim,
-                new Vector3(side * 2.2f, -0.85f, 0.2f));
-            heli.Part("Missile", Meshes.Capsule(0.18f, 1.8f, 8), missileMat, new Vector3(0f, -0.4f, 0f), new Vector3(90f, 0f, 0f), null, pylon);
-            heli.Part(side < 0 ? "WheelLeft" : "WheelRight", Meshes.Cylinder(0.35f, 0.25f, 10), trim, new Vector3(side * 0.9f, -1.6f, -1.6f),
-                new Vector3(0f, 0f, 90f));
-        }
-        Transform turret = heli.Part("Turret", Meshes.Sphere(0.45f, 8, 6), trim, new Vector3(0f, -1.2f, 2.6f));
-        heli.Part("Barrel", Meshes.Cylinder(0.08f, 1.4f, 6), trim, new Vector3(0f, 0f, 0.7f), new Vector3(90f, 0f, 0f), null, turret);
-        Transform mast = heli.Part("Mast", Meshes.Cylinder(0.2f, 0.8f, 6), trim, new Vector3(0f, 1.7f, 0f));
-        Transform mainRotor = heli.Pivot("MainRotor", new Vector3(0f, 0.45f, 0f), null, mast);
-        for (int b = 0; b < 4; b++)
-            heli.Part("Blade" + b, Meshes.Box(new Vector3(0.45f, 0.06f, 13f)), rotor, Vector3.Zero, new Vector3(0f, b * 45f, 0f), null, mainRotor);
-        Transform tailRotor = heli.Pivot("TailRotor", new Vector3(0.45f, 1.6f, -8.3f));
-        heli.Part("TailBlade0", Meshes.Box(new Vector3(0.06f, 2.6f, 0.25f)), rotor, Vector3.Zero, null, null, tailRotor);
-        heli.Part("TailBlade1", Meshes.Box(new Vector3(0.06f, 2.6f, 0.25f)), rotor, Vector3.Zero, new Vector3(90f, 0f, 0f), null, tailRotor);
-        mainRotor.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = new Vector3(0f, 900f, 0f);
-        tailRotor.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = new Vector3(1400f, 0f, 0f);
-        turret.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = new Vector3(0f, 30f, 0f);
-        GalleryCircler path = heli.root.AddComponent<GalleryCircler>();
-        path.centre = new Vector3(0f, 13f, 0f);
+        // The gunship, the game's own model, circling the valley with its rotors and turret turning.
+        GameObject heli = HelicopterModels.Build(HelicopterModels.NitroModel);
+        heli.transform.position = new Vector3(0f, 11f, 10f);
+        Spin(heli, HelicopterParts.MainRotor, new Vector3(0f, 900f, 0f));
+        Spin(heli, HelicopterParts.TailRotor, new Vector3(1400f, 0f, 0f));
+        Spin(heli, HelicopterParts.Turret, new Vector3(0f, 30f, 0f));
+        GalleryCircler path = heli.AddComponent<GalleryCircler>();
+        path.centre = new Vector3(0f, 11f, 0f);
         path.radius = 24f;
         path.degreesPerSecond = -12f;
         path.bob = 1.5f;
-        AudioSystem audio = heli.root.engine.GetSystem<AudioSystem>();
-        AudioSource rotorSound = heli.root.AddComponent<AudioSource>();
+        AudioSystem audio = heli.engine.GetSystem<AudioSystem>();
+        AudioSource rotorSound = heli.AddComponent<AudioSource>();
         rotorSound.clip = audio.GetClip(SynthSound.RotorLoop);
         rotorSound.loop = true;
         rotorSound.spatialBlend = 1f;
         rotorSound.minDistance = 10f;
         rotorSound.Play();
-        heli.CombineStatic();
 
         // A tank with a turning turret on the flat ground.
         var tankBody = new Material("TankBody", Color.FromHex(0x8C7A4B));
@@ -220,6 +194,12 @@ public static class GalleryScene
         { loop = true };
         compound.root.AddComponent<Animator>().runtimeAnimatorController = new AnimatorController("Flag").AddState(wave);
         compound.CombineStatic("Flag");
+    }
+
+    private static void Spin(GameObject model, string part, Vector3 degreesPerSecond)
+    {
+        Transform? spun = model.transform.FindDeep(part);
+        if (spun != null) spun.gameObject.AddComponent<GallerySpinner>().degreesPerSecond = degreesPerSecond;
     }
 
     /// <summary>A grey warship on the lake with a turning gun turret.</summary>

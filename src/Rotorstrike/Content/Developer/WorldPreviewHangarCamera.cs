@@ -23,7 +23,7 @@ public sealed class WorldPreviewHangarCamera : Behaviour
     private bool _spinning = true, _wheelsUp, _nitro, _manual, _flyingPose;
     private int _tilt;
     private string[] _labels = [];
-    private readonly string[] _restPoses = ["PropellerIdle", "PropellerTilt", "PropellerTiltInverted"];
+    private readonly string[] _restPoses = [HelicopterParts.PropellerIdle, HelicopterParts.PropellerTilt, HelicopterParts.PropellerTiltInverted];
 
     protected override void Start()
     {
@@ -78,12 +78,12 @@ public sealed class WorldPreviewHangarCamera : Behaviour
         {
             // The flight pose hovers over the pad.
             m.position = m.position with { Y = _wheelsUp ? 3f : 0f };
-            if (m.FindDeep("RearWheels") is { } wheels) wheels.localEulerAngles = _wheelsUp ? HelicopterModels.RearWheelsRetractedEuler : Vector3.Zero;
+            if (m.FindDeep(HelicopterParts.RearWheels) is { } wheels) wheels.localEulerAngles = _wheelsUp ? HelicopterModels.RearWheelsRetractedEuler : Vector3.Zero;
             for (int i = 0; i < 2; i++)
-                if (m.FindDeep("Nitro" + i) is { } n) n.gameObject.SetActive(_nitro);
+                if (m.FindDeep(HelicopterParts.Numbered(HelicopterParts.Nitro, i)) is { } n) n.gameObject.SetActive(_nitro);
             if (m.FindDeep(_restPoses[_tilt]) is not { } pose) continue;
-            if (m.FindDeep("PropellerLeft") is { } left) left.localRotation = pose.localRotation;
-            if (m.FindDeep("PropellerRight") is { } right) right.localRotation = pose.localRotation;
+            if (m.FindDeep(HelicopterParts.PropellerLeft) is { } left) left.localRotation = pose.localRotation;
+            if (m.FindDeep(HelicopterParts.PropellerRight) is { } right) right.localRotation = pose.localRotation;
         }
     }
 

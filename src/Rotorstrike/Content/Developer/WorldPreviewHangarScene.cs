@@ -38,11 +38,11 @@ public static class WorldPreviewHangarScene
             HelipadBuilder.Build(materials, root.transform, "Pad" + i, at, 0f);
             GameObject model = HelicopterModels.Build(i);
             model.transform.SetPositionAndRotation(at, Quat.Euler(0f, 150f, 0f));
-            Spin(model, "MainRotor", HeliRotorController.Axis.Y);
-            Spin(model, "ExtraRotor0", HeliRotorController.Axis.Y);
-            Spin(model, "TailRotor", HeliRotorController.Axis.X);
-            Spin(model, "PropellerLeftSpinner", HeliRotorController.Axis.Z);
-            Spin(model, "PropellerRightSpinner", HeliRotorController.Axis.Z);
+            Spin(model, HelicopterParts.MainRotor, HeliRotorController.Axis.Y);
+            Spin(model, HelicopterParts.Numbered(HelicopterParts.ExtraRotor, 0), HeliRotorController.Axis.Y);
+            Spin(model, HelicopterParts.TailRotor, HeliRotorController.Axis.X);
+            Spin(model, HelicopterParts.PropellerLeftSpinner, HeliRotorController.Axis.Z);
+            Spin(model, HelicopterParts.PropellerRightSpinner, HeliRotorController.Axis.Z);
             orbit.models.Add(model.transform);
         }
     }

@@ -1,8 +1,9 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Models;
 
-/// <summary>The twin-rotor: a long grey-blue transport gunship with a low front rotor, a tall rear pylon rotor ("ExtraRotor0"), stub pylons and a chin turret.</summary>
+/// <summary>The twin-rotor: a long grey-blue transport gunship with a low front rotor, a tall rear pylon rotor (the extra rotor), stub pylons and a chin turret.</summary>
 public static class BisonModel
 {
     public static readonly Vector3 HullCentre = new(0f, 2f, 0.3f);
@@ -35,13 +36,13 @@ public static class BisonModel
         // Front rotor on a low hump over the cockpit; rear rotor on the tall pylon.
         HelicopterKit.Box(h, new Vector3(0f, 4.2f, 4.4f), new Vector3(1.4f, 0.8f, 2.2f), grey);
         HelicopterKit.Tube(h, new Vector3(0f, 4.5f, 4.6f), new Vector3(0f, 4.85f, 4.6f), 0.2f, 0.17f, 8, dark);
-        kit.MainRotor("MainRotor", new Vector3(0f, 4.9f, 4.6f), 3, 6.4f, 0.5f);
+        kit.MainRotor(HelicopterParts.MainRotor, new Vector3(0f, 4.9f, 4.6f), 3, 6.4f, 0.5f);
         HelicopterKit.Box(h, new Vector3(0f, 4.6f, -4.7f), new Vector3(2.2f, 2.2f, 3.2f), grey);
         HelicopterKit.Wedge(h, new Vector3(0f, 4.6f, -2.6f), new Vector3(2.2f, 2.2f, 1f), grey, new Vector3(0f, 180f, 0f));
         HelicopterKit.Box(h, new Vector3(0f, 5.25f, -4.7f), new Vector3(2.24f, 0.3f, 2.9f), stripe);
         HelicopterKit.Tube(h, new Vector3(0f, 5.6f, -4.8f), new Vector3(0f, 5.95f, -4.8f), 0.2f, 0.17f, 8, dark);
-        kit.MainRotor("ExtraRotor0", new Vector3(0f, 6f, -4.8f), 3, 6.4f, 0.5f, 60f);
-        kit.model.Pivot("TailRotor", new Vector3(0f, 4f, -6.5f));
+        kit.MainRotor(HelicopterParts.Numbered(HelicopterParts.ExtraRotor, 0), new Vector3(0f, 6f, -4.8f), 3, 6.4f, 0.5f, 60f);
+        kit.model.Pivot(HelicopterParts.TailRotor, new Vector3(0f, 4f, -6.5f));
 
         HelicopterKit.Box(h, new Vector3(0f, 1.85f, 1.6f), new Vector3(4.8f, 0.14f, 0.9f), dark);
         kit.Pylon(0, new Vector3(-2.2f, 1.77f, 1.6f), 2f, 0.15f, dark);

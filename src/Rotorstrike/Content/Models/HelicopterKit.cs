@@ -1,4 +1,5 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Models;
 
@@ -97,13 +98,13 @@ public sealed class HelicopterKit
                 Matrix4x4.CreateTranslation(0.04f, 0.15f + (radius - 0.15f) * 0.5f, 0f) * turn, Color.white);
             b.AddMesh(Meshes.Box(new Vector3(0.06f, 0.25f, 0.21f), tipColour), Matrix4x4.CreateTranslation(0.04f, radius - 0.12f, 0f) * turn, Color.white);
         }
-        return Drawn("TailRotor", b, hub);
+        return Drawn(HelicopterParts.TailRotor, b, hub);
     }
 
     /// <summary>The chin turret: a pivot whose first child is the barrel cluster (it spins about Z), then the housing, then the muzzles.</summary>
     public Transform Turret(Vector3 at, int barrels, float barrelLength, float housingRadius, Color housing)
     {
-        Transform turret = model.Pivot("Turret", at);
+        Transform turret = model.Pivot(HelicopterParts.Turret, at);
         var gun = new MeshBuilder();
         float spread = barrels > 2 ? 0.11f : 0.16f;
         Tube(gun, new Vector3(0f, 0f, 0.1f), new Vector3(0f, 0f, 0.45f), 0.17f, 0.17f, 8, gunColour);
@@ -118,23 +119,23 @@ public sealed class HelicopterKit
         Box(shell, new Vector3(0f, housingRadius * 0.7f, 0f), new Vector3(housingRadius * 0.9f, housingRadius * 0.5f, housingRadius * 0.9f), gunColour);
         Drawn("TurretHousing", shell, Vector3.Zero, turret);
         float tip = housingRadius * 0.6f + barrelLength;
-        model.Pivot("MuzzleTurret0", new Vector3(-spread, -0.05f, tip), null, turret);
-        model.Pivot("MuzzleTurret1", new Vector3(spread, -0.05f, tip), null, turret);
+        model.Pivot(HelicopterParts.Numbered(HelicopterParts.MuzzleTurret, 0), new Vector3(-spread, -0.05f, tip), null, turret);
+        model.Pivot(HelicopterParts.Numbered(HelicopterParts.MuzzleTurret, 1), new Vector3(spread, -0.05f, tip), null, turret);
         return turret;
     }
 
-    /// <summary>A fixed forward gun drawn on the hull, with its muzzle point "MuzzleMG{index}".</summary>
+    /// <summary>A fixed forward gun drawn on the hull, with its numbered muzzle point.</summary>
     public void Gun(int index, Vector3 breech, float length, Color pod)
     {
         Tube(hull, breech - new Vector3(0f, 0f, 0.5f), breech + new Vector3(0f, 0f, 0.5f), 0.16f, 0.14f, 8, pod);
         Tube(hull, breech, breech + new Vector3(0f, 0f, length), 0.055f, 0.055f, 5, gunColour);
-        model.Pivot("MuzzleMG" + index, breech + new Vector3(0f, 0f, length));
+        model.Pivot(HelicopterParts.Numbered(HelicopterParts.MuzzleMG, index), breech + new Vector3(0f, 0f, length));
     }
 
-    /// <summary>"Pylon{index}": a pylon under a wing or stub, holding a missile (its child "Missile").</summary>
+    /// <summary>A numbered pylon under a wing or stub, holding a missile.</summary>
     public Transform Pylon(int index, Vector3 mount, float missileLength, float missileRadius, Color pylonColour)
     {
-        Transform pylon = model.Pivot("Pylon" + index, mount);
+        Transform pylon = model.Pivot(HelicopterParts.Numbered(HelicopterParts.Pylon, index), mount);
         var rack = new MeshBuilder();
         Box(rack, new Vector3(0f, -0.12f, 0f), new Vector3(0.14f, 0.24f, missileLength * 0.45f), pylonColour);
         Drawn("Rack", rack, Vector3.Zero, pylon);
@@ -144,7 +145,7 @@ public sealed class HelicopterKit
         Tube(m, new Vector3(0f, 0f, half - missileRadius * 2.4f), new Vector3(0f, 0f, half), missileRadius, 0.02f, 8, warheadColour);
         for (int f = 0; f < 4; f++)
             Box(m, new Vector3(0f, 0f, -half + 0.18f), new Vector3(missileRadius * 3.6f, 0.03f, 0.32f), gunColour, new Vector3(0f, 0f, f * 90f + 45f));
-        Drawn("Missile", m, new Vector3(0f, -0.24f - missileRadius, 0f), pylon);
+        Drawn(HelicopterParts.Missile, m, new Vector3(0f, -0.24f - missileRadius, 0f), pylon);
         return pylon;
     }
 
@@ -161,7 +162,7 @@ public sealed class HelicopterKit
             Tube(b, new Vector3(s * halfTrack * 0.55f, 0f, 0f), hub + new Vector3(-s * 0.12f, 0f, 0f), 0.09f, 0.07f, 6, strut);
             Wheel(b, hub, radius);
         }
-        return Drawn("RearWheels", b, pivot);
+        return Drawn(HelicopterParts.RearWheels, b, pivot);
     }
 
     /// <summary>A wheel on the hull that never retracts, on a strut from <paramref name="strutTop"/>.</summary>
@@ -177,13 +178,13 @@ public sealed class HelicopterKit
         b.AddMesh(Meshes.Cylinder(radius * 0.5f, radius * 0.74f, 8, hubColour), ModelBuilder.Place(hub, new Vector3(0f, 0f, 90f)), Color.white);
     }
 
-    /// <summary>An afterburner flame "Nitro{index}" at a nozzle, blowing along −Z; left inactive.</summary>
+    /// <summary>A numbered afterburner flame at a nozzle, blowing along −Z; left inactive.</summary>
     public void Nitro(int index, Vector3 nozzle, float radius)
     {
         var b = new MeshBuilder();
         Tube(b, Vector3.Zero, new Vector3(0f, 0f, -radius * 5f), radius, 0.02f, 8, new Color(1f, 0.55f, 0.18f, 0.9f));
         Tube(b, Vector3.Zero, new Vector3(0f, 0f, -radius * 2.6f), radius * 0.55f, 0.02f, 8, new Color(1f, 0.95f, 0.7f, 1f));
-        Transform nitro = Drawn("Nitro" + index, b, nozzle, null, glow);
+        Transform nitro = Drawn(HelicopterParts.Numbered(HelicopterParts.Nitro, index), b, nozzle, null, glow);
         nitro.gameObject.SetActive(false);
     }
 
@@ -198,11 +199,11 @@ public sealed class HelicopterKit
         Drawn("NavigationLights", b, Vector3.Zero, null, lamps);
     }
 
-    /// <summary>Draws the hull and the canopy, named "Body" and "Canopy".</summary>
+    /// <summary>Draws the hull and the canopy as their named parts.</summary>
     public GameObject Finish()
     {
-        Drawn("Body", hull, Vector3.Zero);
-        Drawn("Canopy", glass, Vector3.Zero, null, glassMaterial);
+        Drawn(HelicopterParts.Body, hull, Vector3.Zero);
+        Drawn(HelicopterParts.Canopy, glass, Vector3.Zero, null, glassMaterial);
         return model.root;
     }
 }

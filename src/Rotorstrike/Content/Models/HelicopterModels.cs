@@ -1,12 +1,14 @@
+using Rotorstrike.Player;
+
 namespace Rotorstrike.Content.Models;
 
 /// <summary>
 /// The four player helicopters' models: light scout, gunship, heavy gunship, twin-rotor. Each root
-/// stands on its wheels at y = 0 with its nose along +Z, and carries the named parts the flight
-/// code turns: "Body", "MainRotor" (spins about Y), "TailRotor" (about X), "Turret" (first child the
-/// barrels), "MuzzleTurret0/1", "MuzzleMG0/1", "Pylon0…" (each holding a "Missile"), "RearWheels";
-/// the gunship has the "Nitro0/1" flames, the heavy gunship the swivelling "PropellerLeft/Right" with
-/// their rest poses, and the twin-rotor its rear rotor "ExtraRotor0" and an empty "TailRotor".
+/// stands on its wheels at y = 0 with its nose along +Z, and carries the parts of <see cref="HelicopterParts"/>
+/// that the flight code turns: body, main rotor (spins about Y), tail rotor (about X), turret (first child
+/// the barrels) with two muzzles, two machine-gun muzzles, pylons each holding a missile, rear wheels;
+/// the gunship has the two afterburner flames, the heavy gunship the swivelling side propellers with
+/// their rest poses, and the twin-rotor its rear rotor (extra rotor 0) and an empty tail rotor pivot.
 /// </summary>
 public static class HelicopterModels
 {
@@ -21,7 +23,7 @@ public static class HelicopterModels
     /// <summary>The twin-rotor model.</summary>
     public const int TwinRotorModel = 3;
 
-    /// <summary>Local rotation of "RearWheels" when folded away (down is the identity).</summary>
+    /// <summary>Local rotation of the rear wheels when folded away (down is the identity).</summary>
     public static readonly Vector3 RearWheelsRetractedEuler = new(90f, 0f, 0f);
 
     public static string DisplayName(int index) => Check(index) switch

@@ -1,4 +1,5 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Models;
 
@@ -29,7 +30,7 @@ public static class HornetModel
         }
         HelicopterKit.Box(h, new Vector3(0f, 2.7f, -0.2f), new Vector3(1f, 0.5f, 2.2f), olive);
         HelicopterKit.Tube(h, new Vector3(0f, 2.9f, 0f), new Vector3(0f, 3.55f, 0f), 0.16f, 0.13f, 8, dark);
-        kit.MainRotor("MainRotor", new Vector3(0f, 3.6f, 0f), 4, 6.2f, 0.42f, 45f);
+        kit.MainRotor(HelicopterParts.MainRotor, new Vector3(0f, 3.6f, 0f), 4, 6.2f, 0.42f, 45f);
 
         HelicopterKit.Tube(h, new Vector3(0f, 2.05f, -2.4f), new Vector3(0f, 2.45f, -8.2f), 0.44f, 0.2f, 8, olive);
         HelicopterKit.Box(h, new Vector3(0f, 3.2f, -8.05f), new Vector3(0.14f, 1.9f, 1.0f), olive, new Vector3(-28f, 0f, 0f));

@@ -1,4 +1,5 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Models;
 
@@ -38,7 +39,7 @@ public static class RhinoModel
             HelicopterKit.Box(h, new Vector3(s * 1.5f, 1.35f, -0.9f), new Vector3(0.75f, 0.75f, 2.2f), brown);
         }
         HelicopterKit.Tube(h, new Vector3(0f, 3.8f, 0f), new Vector3(0f, 4.5f, 0f), 0.2f, 0.17f, 8, dark);
-        kit.MainRotor("MainRotor", new Vector3(0f, 4.55f, 0f), 5, 7.2f, 0.5f);
+        kit.MainRotor(HelicopterParts.MainRotor, new Vector3(0f, 4.55f, 0f), 5, 7.2f, 0.5f);
 
         HelicopterKit.Tube(h, new Vector3(0f, 2.9f, -2.8f), new Vector3(0f, 3.25f, -9.2f), 0.72f, 0.3f, 8, tan);
         HelicopterKit.Box(h, new Vector3(0f, 4.15f, -9f), new Vector3(0.18f, 2.2f, 1.3f), tan, new Vector3(-22f, 0f, 0f));
@@ -54,12 +55,12 @@ public static class RhinoModel
         kit.Gun(1, new Vector3(1.45f, 2.15f, 1.4f), 0.9f, dark);
         kit.Turret(new Vector3(0f, 1.12f, 4.35f), 2, 1.5f, 0.45f, dark);
 
-        SidePropeller(kit, "PropellerLeft", new Vector3(-3.85f, 2.75f, -0.3f), dark, pale);
-        SidePropeller(kit, "PropellerRight", new Vector3(3.85f, 2.75f, -0.3f), dark, pale);
+        SidePropeller(kit, HelicopterParts.PropellerLeft, new Vector3(-3.85f, 2.75f, -0.3f), dark, pale);
+        SidePropeller(kit, HelicopterParts.PropellerRight, new Vector3(3.85f, 2.75f, -0.3f), dark, pale);
         var restAt = new Vector3(0f, 2.75f, -0.3f);
-        kit.model.Pivot("PropellerIdle", restAt);
-        kit.model.Pivot("PropellerTilt", restAt, new Vector3(PropellerTiltDegrees, 0f, 0f));
-        kit.model.Pivot("PropellerTiltInverted", restAt, new Vector3(-PropellerTiltDegrees, 0f, 0f));
+        kit.model.Pivot(HelicopterParts.PropellerIdle, restAt);
+        kit.model.Pivot(HelicopterParts.PropellerTilt, restAt, new Vector3(PropellerTiltDegrees, 0f, 0f));
+        kit.model.Pivot(HelicopterParts.PropellerTiltInverted, restAt, new Vector3(-PropellerTiltDegrees, 0f, 0f));
 
         kit.FixedWheel(new Vector3(-0.35f, 0.3f, 3.3f), 0.3f, 1.3f, dark);
         kit.FixedWheel(new Vector3(0.35f, 0.3f, 3.3f), 0.3f, 1.3f, dark);
@@ -68,7 +69,7 @@ public static class RhinoModel
         return kit.Finish();
     }
 
-    /// <summary>A wing-tip nacelle that swivels about X, with a three-blade propeller ("…Spinner", turning about Z) at its front.</summary>
+    /// <summary>A wing-tip nacelle that swivels about X, with a three-blade propeller (its spinner, turning about Z) at its front.</summary>
     private static void SidePropeller(HelicopterKit kit, string name, Vector3 at, Color dark, Color pale)
     {
         Transform pivot = kit.model.Pivot(name, at);
@@ -80,6 +81,6 @@ public static class RhinoModel
         HelicopterKit.Tube(prop, new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 0.55f), 0.3f, 0.04f, 10, dark);
         for (int i = 0; i < 3; i++)
             HelicopterKit.Box(prop, new Vector3(0f, 0f, 0.1f), new Vector3(0.22f, 2.5f, 0.05f), kit.rotorColour, new Vector3(0f, 0f, i * 120f + 15f));
-        kit.model.Part(name + "Spinner", prop.ToMesh(name + "Spinner"), kit.paint, new Vector3(0f, 0f, 0.95f), null, null, pivot);
+        kit.model.Part(name + HelicopterParts.Spinner, prop.ToMesh(name + HelicopterParts.Spinner), kit.paint, new Vector3(0f, 0f, 0.95f), null, null, pivot);
     }
 }

@@ -1,4 +1,5 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.Models;
 
@@ -27,7 +28,7 @@ public static class SparrowModel
         HelicopterKit.Box(h, new Vector3(0f, 2.3f, -5.7f), new Vector3(1.8f, 0.08f, 0.5f), dark);
         HelicopterKit.Tube(h, new Vector3(0.06f, 3.0f, -6.55f), new Vector3(-0.2f, 3.0f, -6.55f), 0.16f, 0.16f, 6, light);
         kit.TailRotor(new Vector3(-0.3f, 3.0f, -6.55f), 2, 0.8f);
-        kit.MainRotor("MainRotor", new Vector3(0f, 3.42f, 0f), 3, 4.6f, 0.32f);
+        kit.MainRotor(HelicopterParts.MainRotor, new Vector3(0f, 3.42f, 0f), 3, 4.6f, 0.32f);
 
         HelicopterKit.Box(h, new Vector3(0f, 1.25f, 0.1f), new Vector3(2.5f, 0.12f, 0.45f), dark);
         kit.Pylon(0, new Vector3(-1.2f, 1.19f, 0.1f), 1.6f, 0.11f, dark);

@@ -1,8 +1,10 @@
 using Rotorstrike.Cameras;
+using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
@@ -11,7 +13,7 @@ namespace Rotorstrike.Content.Pilot;
 
 /// <summary>
 /// A flat airfield for flying the player's helicopter by mouse and keyboard, and for the scripted pilot:
-/// a helipad with the helicopter on it, a few buildings and trees for scale, boundary walls, the controls
+/// a helipad with the stored helicopter on it, a few buildings and trees for scale, boundary walls, the controls
 /// panel, the follow camera and a speed and altitude readout.
 /// </summary>
 public static class FlightTestScene
@@ -41,9 +43,13 @@ public static class FlightTestScene
         ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
         FlightTestReadout readout = BuildReadout(canvas.transform);
 
-        HelicopterController heli = PlayerHelicopterBuilder.Build(0, FlightTestHelicopter.Build(nitro: true),
-            FlightTestHelicopter.HullCentre, FlightTestHelicopter.HullSize);
+        // The helicopter the hangar (or --helicopter) chose.
+        int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
+        if ((uint)flown >= HelicopterModels.Count) flown = 0;
+        HelicopterController heli = PlayerHelicopterBuilder.Build(flown);
         heli.joystick = controls.joystick;
+        PropellerController? propellers = heli.GetComponent<PropellerController>();
+        if (propellers != null) propellers._controllerJoystick = controls.joystick;
         Image enemyBar = WidgetFactory.Bar(canvas.transform, "EnemyHealth", 0f, UIStyle.danger, new Vector2(300f, 30f));
         enemyBar.rectTransform.parentRect!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 30f));
         heli.EnemyHealthDisplayer = enemyBar.gameObject;
@@ -141,10 +147,10 @@ public static class FlightTestScene
     private static FlightTestReadout BuildReadout(Transform canvas)
     {
         Image back = WidgetFactory.Panel(canvas, "Readout");
-        back.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(30f, 30f), new Vector2(430f, 130f));
+        back.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(30f, 30f), new Vector2(600f, 130f));
         back.raycastTarget = false;
         Text keys = WidgetFactory.Label(back.transform, "Keys", "F engine · Space/C lift · WASD · Q/E turn", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
-        keys.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 82f), new Vector2(400f, 40f));
+        keys.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 82f), new Vector2(570f, 40f));
         FlightTestReadout readout = back.gameObject.AddComponent<FlightTestReadout>();
         readout.speed = Number(back.transform, "Speed", "km/h", 20f);
         readout.altitude = Number(back.transform, "Altitude", "alt", 220f);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Player;
+using Rotorstrike.Progression;
 
 namespace Rotorstrike.Content.Pilot;
 
@@ -10,12 +11,18 @@ namespace Rotorstrike.Content.Pilot;
 /// would: the engine switch, the lift buttons and turn buttons by their keys, the flight joystick with a
 /// finger. "takeoff": start, climb to about 20, hover, fly 200 units forward. "circuit": take off, fly a
 /// square of four legs with right turns back over the start, descend, land and stop the engine.
-/// It watches the helicopter only to decide what to press next, and prints one result line.
+/// "climb": hold the lift from the ground to 10 units up, let go, and watch the overshoot and the settling.
+/// "dash": hover at about 20, then hold full forward stick for 10 s with the lift let go, and watch the
+/// height lost and the top speed. It watches the helicopter only to decide what to press next and to
+/// measure, and prints one result line.
 /// </summary>
 public sealed class PilotSystem : EngineSystem
 {
     public const string Takeoff = "takeoff";
     public const string Circuit = "circuit";
+    public const string Climb = "climb";
+    public const string Dash = "dash";
+    public static readonly string[] Scenarios = [Takeoff, Circuit, Climb, Dash];
 
     private const float CruiseAltitude = 20f;
     private const float HighestAltitude = 28f;
@@ -23,8 +30,13 @@ public sealed class PilotSystem : EngineSystem
     private const float LegLength = 90f;
     private const float LegSpeed = 16f;
     private const float Gravity = 9.81f;
+    private const float ClimbHeight = 10f;
+    private const float DashSeconds = 10f;
+    private const float KmhPerUnit = 3.6f;
+    private const int LookAroundHeadings = 24;
+    private const float LookAroundRange = 800f;
 
-    private enum Phase { Wait, EngineOn, SpoolUp, Climb, Hover, Cruise, Brake, Leg, Turn, Settle, Descend, Touchdown, EngineOff, SpinDown, Done }
+    private enum Phase { Wait, EngineOn, SpoolUp, Climb, Hover, Cruise, Brake, Leg, Turn, Settle, Descend, Touchdown, EngineOff, SpinDown, Lift, Release, Face, Dash, Done }
 
     private readonly string _scenario;
     private readonly TextWriter _output;
@@ -46,6 +58,9 @@ public sealed class PilotSystem : EngineSystem
     private bool _airborne;
     private bool _landed;
     private bool _reported;
+    private readonly SettleMeter _settle = new();
+    private readonly DashMeter _dash = new();
+    private float _dashHeading;
 
     public PilotSystem(string scenario, TextWriter output, bool quitWhenDone)
     {
@@ -101,18 +116,55 @@ public sealed class PilotSystem : EngineSystem
                 break;
             case Phase.SpoolUp:
                 // Lift works once the rotors turn; wait for full rotor speed, as a player waits for the sound.
-                if (heli.HeliRotatorsValue >= 2.5f) Enter(Phase.Climb);
+                if (heli.HeliRotatorsValue >= 2.5f) Enter(_scenario == Climb ? Phase.Lift : Phase.Climb);
                 break;
             case Phase.Climb:
                 hands.Stick(Vector2.Zero);
-                HoldAltitude(heli, body, TargetAltitude(body));
+                HoldAltitude(heli, body, HoverAltitude(body));
                 if (MathF.Abs(p.Y - CruiseAltitude) < 1.5f && MathF.Abs(body.velocity.Y) < 1f) Enter(Phase.Hover);
                 break;
             case Phase.Hover:
-                HoldAltitude(heli, body, TargetAltitude(body));
+                HoldAltitude(heli, body, HoverAltitude(body));
                 if (_phaseTime < 3f) break;
                 _hoverPoint = p;
-                Enter(_scenario == Takeoff ? Phase.Cruise : Phase.Leg);
+                if (_scenario == Dash)
+                {
+                    _dashHeading = OpenHeading(p);
+                    Enter(Phase.Face);
+                }
+                else Enter(_scenario == Takeoff ? Phase.Cruise : Phase.Leg);
+                break;
+            case Phase.Face:
+                HoldAltitude(heli, body, CruiseAltitude);
+                // From a steady hover at cruise height, so every model starts the dash alike.
+                if (Face(body, _dashHeading) && _phaseTime > 1f && MathF.Abs(p.Y - CruiseAltitude) < 0.5f && MathF.Abs(body.velocity.Y) < 0.3f)
+                {
+                    _dash.Begin(p.Y);
+                    Enter(Phase.Dash);
+                }
+                break;
+            case Phase.Lift:
+                hands.Stick(Vector2.Zero);
+                hands.Hold(KeyCode.Space, p.Y - _spawn.Y < ClimbHeight);
+                if (p.Y - _spawn.Y >= ClimbHeight) Enter(Phase.Release);
+                break;
+            case Phase.Release:
+                _settle.Sample(_phaseTime, p.Y);
+                if (_settle.done) Finish();
+                break;
+            case Phase.Dash:
+                // Hands off the lift: the height lost is what full forward stick alone costs.
+                hands.Hold(KeyCode.Space, false);
+                hands.Hold(KeyCode.C, false);
+                hands.Hold(KeyCode.W, _phaseTime < DashSeconds);
+                if (!_dash.Sample(_phaseTime, p.Y, body.velocity.Length() * KmhPerUnit))
+                {
+                    Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: the dash met an obstacle after {_phaseTime:0.0} s"));
+                    hands.Hold(KeyCode.W, false);
+                    Finish();
+                    break;
+                }
+                if (_phaseTime >= DashSeconds) Finish();
                 break;
             case Phase.Cruise:
                 hands.Hold(KeyCode.W, true);
@@ -207,6 +259,14 @@ public sealed class PilotSystem : EngineSystem
         if (_phase != Phase.Done && _heli.IsLive()) _landed = _airborne && _heli.IsOnGround && !_heli.IsRunning;
         string line = string.Create(CultureInfo.InvariantCulture,
             $"pilot: scenario={_scenario} max_altitude={_maxAltitude:0.0} distance={_distance:0.0} landed={(_landed ? "true" : "false")}");
+        if (_scenario == Climb)
+        {
+            if (!_settle.done) _settle.Finish();
+            line += string.Create(CultureInfo.InvariantCulture, $" overshoot={_settle.overshoot:0.00} settle_s={_settle.settleSeconds:0.00}");
+        }
+        else if (_scenario == Dash)
+            line += string.Create(CultureInfo.InvariantCulture,
+                $" dash_s={_dash.seconds:0.0} height_loss={_dash.heightLoss:0.00} top_speed_kmh={_dash.topSpeedKmh:0.0}");
         _output.WriteLine(line);
         _output.Flush();
     }
@@ -221,6 +281,9 @@ public sealed class PilotSystem : EngineSystem
         float ground = Physics3D.Raycast(new Vector3(ahead.X, 200f, ahead.Z), Vec3.down, out RaycastHit hit) ? hit.point.Y : 0f;
         return Math.Clamp(ground + 10f, CruiseAltitude, HighestAltitude);
     }
+
+    /// <summary>The height the hover holds: the dash measures from cruise height over the open ground it has chosen.</summary>
+    private float HoverAltitude(Rigidbody body) => _scenario == Dash ? CruiseAltitude : TargetAltitude(body);
 
     private void HoldAltitude(HelicopterController heli, Rigidbody body, float target)
     {
@@ -237,7 +300,7 @@ public sealed class PilotSystem : EngineSystem
         float pitch = heli.hTilt.Y * Mathf.Deg2Rad, roll = heli.hTilt.X * Mathf.Deg2Rad;
         float fade = MathF.Max(0.05f, 1f - Mathf.Clamp01(body.transform.position.Y / heli.EffectiveHeight));
         float thrustDown = MathF.Abs(heli.hMove.Y) * heli.ForwardForce * MathF.Abs(MathF.Sin(pitch));
-        float wanted = (Gravity + thrustDown + acceleration) / (1.5f * fade * MathF.Cos(pitch) * MathF.Cos(roll));
+        float wanted = (Gravity + thrustDown + acceleration) / (HelicopterController.LiftPerEngineForce * fade * MathF.Cos(pitch) * MathF.Cos(roll));
         float e = heli.EngineForce;
         _hands!.Hold(KeyCode.Space, e < wanted - 0.15f);
         _hands.Hold(KeyCode.C, e > wanted + 0.15f);
@@ -262,6 +325,37 @@ public sealed class PilotSystem : EngineSystem
         float y = Math.Clamp((wanted - speed) * 0.12f, -1f, 1f);
         _hands!.Stick(new Vector2(MathF.Abs(x) < 0.05f ? 0f : x, MathF.Abs(y) < 0.02f ? 0f : y));
         return distance;
+    }
+
+    /// <summary>The heading with the most open air ahead at this height, room for the hull and a little sink.</summary>
+    private static float OpenHeading(Vector3 p)
+    {
+        float best = 0f, bestRoom = -1f;
+        for (int i = 0; i < LookAroundHeadings; i++)
+        {
+            float heading = i * 360f / LookAroundHeadings, h = heading * Mathf.Deg2Rad;
+            var direction = new Vector3(MathF.Sin(h), 0f, MathF.Cos(h));
+            float room = Physics3D.SphereCast(p - new Vector3(0f, 2f, 0f), 5f, direction, out RaycastHit hit, LookAroundRange, Layers.AimMask,
+                QueryTriggerInteraction.Ignore) ? hit.distance : LookAroundRange;
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = heading;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Turns on the spot with the turn keys towards <paramref name="heading"/>; true once it faces it and has stopped turning.</summary>
+    private bool Face(Rigidbody body, float heading)
+    {
+        _hands!.Stick(Vector2.Zero);
+        float error = HeadingError(body, heading);
+        float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
+        // Let go early: the turn carries on for a moment after the button is released.
+        _hands.Hold(KeyCode.E, error > rate * 2f + 2f);
+        _hands.Hold(KeyCode.Q, error < rate * 2f - 2f);
+        return MathF.Abs(error) < 4f && MathF.Abs(rate) < 3f;
     }
 
     /// <summary>Corners of the square: ahead, then to the right, back, and home over the start.</summary>

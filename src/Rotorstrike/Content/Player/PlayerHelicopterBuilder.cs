@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Models;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
@@ -11,9 +12,17 @@ public static class PlayerHelicopterBuilder
 {
     public const string ExplosionName = "Explosion";
 
+    /// <summary>Helicopter model <paramref name="index"/> of <see cref="HelicopterModels"/>, flyable, with its own flight tuning. Left inactive.</summary>
+    public static HelicopterController Build(int index)
+    {
+        (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(index);
+        return Build(index, HelicopterModels.Build(index), centre, size);
+    }
+
     /// <summary>
-    /// Wraps <paramref name="model"/> into a flyable helicopter: rigid body and tuning, hull collider, ground sensor
-    /// "IsGroundedCheck", rotors, engine sounds, wheel animation, propellers, hull health and explosion. Left inactive.
+    /// Wraps <paramref name="model"/> into a flyable helicopter: rigid body and the flight tuning of model <paramref name="index"/>,
+    /// hull collider, ground sensor "IsGroundedCheck", rotors, engine sounds, wheel animation, propellers, hull health and
+    /// explosion; every part on the "Player" layer, so the aim rays pass through it. Left inactive.
     /// The scene sets what the builder cannot know: <c>joystick</c>, <c>EnemyHealthDisplayer</c>, <c>crosshair</c>, <c>Cams</c>
     /// and the propellers' <c>_controllerJoystick</c>.
     /// </summary>
@@ -28,9 +37,6 @@ public static class PlayerHelicopterBuilder
         model.transform.localRotation = Quaternion.Identity;
 
         Rigidbody body = root.AddComponent<Rigidbody>();
-        body.mass = FlightTuning.Mass;
-        body.drag = FlightTuning.Drag;
-        body.angularDrag = FlightTuning.AngularDrag;
 
         // The hull box reaches down to the wheels, so the helicopter stands on them.
         float top = hullCentre.Y + hullSize.Y * 0.5f;
@@ -49,34 +55,35 @@ public static class PlayerHelicopterBuilder
         HelicopterController heli = root.AddComponent<HelicopterController>();
         heli.helicopterName = model.name;
         heli.HelicopterModel = body;
-        heli.MainRotorController = Rotor(t, "MainRotor", HeliRotorController.Axis.Y);
-        heli.SubRotorController = Rotor(t, "TailRotor", HeliRotorController.Axis.X);
-        HeliRotorController? extra = Rotor(t, "ExtraRotor0", HeliRotorController.Axis.Y);
+        FlightTuning.For(index).ApplyTo(heli, body);
+        heli.MainRotorController = Rotor(t, HelicopterParts.MainRotor, HeliRotorController.Axis.Y);
+        heli.SubRotorController = Rotor(t, HelicopterParts.TailRotor, HeliRotorController.Axis.X);
+        HeliRotorController? extra = Rotor(t, HelicopterParts.Numbered(HelicopterParts.ExtraRotor, 0), HeliRotorController.Axis.Y);
         if (extra != null) heli.ExtraHeliRotors = [extra];
         heli.HelicopterSound.Add(EngineSound(root, SynthSound.EngineLoop, 0.6f));
         heli.HelicopterSound.Add(EngineSound(root, SynthSound.RotorLoop, 0.5f));
 
-        Transform? turret = t.FindDeep("Turret");
+        Transform? turret = t.FindDeep(HelicopterParts.Turret);
         heli.TurretMachineGun = turret?.gameObject;
-        heli.MachineGun = t.FindDeep("MuzzleMG0");
-        heli.bulletSpawnPoints = Named(t, "MuzzleTurret", 2);
-        heli.MGBulletsSpawnPoint = Named(t, "MuzzleMG", 2);
-        heli.MissleSpawnPoints = Named(t, "Pylon", 4);
-        heli.WheelsAnimation = WheelsAnimator(t.FindDeep("RearWheels"));
+        heli.MachineGun = t.FindDeep(HelicopterParts.Numbered(HelicopterParts.MuzzleMG, 0));
+        heli.bulletSpawnPoints = Named(t, HelicopterParts.MuzzleTurret, 2);
+        heli.MGBulletsSpawnPoint = Named(t, HelicopterParts.MuzzleMG, 2);
+        heli.MissleSpawnPoints = Named(t, HelicopterParts.Pylon, 4);
+        heli.WheelsAnimation = WheelsAnimator(t.FindDeep(HelicopterParts.RearWheels));
 
-        GameObject[] nitro = Array.ConvertAll(Named(t, "Nitro", 2), n => n.gameObject);
+        GameObject[] nitro = Array.ConvertAll(Named(t, HelicopterParts.Nitro, 2), n => n.gameObject);
         if (nitro.Length >= 2) heli.Nitro = [.. nitro];
 
-        Transform? left = t.FindDeep("PropellerLeft"), right = t.FindDeep("PropellerRight");
+        Transform? left = t.FindDeep(HelicopterParts.PropellerLeft), right = t.FindDeep(HelicopterParts.PropellerRight);
         if (left != null && right != null)
         {
             PropellerController props = root.AddComponent<PropellerController>();
             props._propellerLeft = left;
             props._propellerRight = right;
             props._propellerSpeed = FlightTuning.PropellerSpeed;
-            props.noMoveTarget = t.FindDeep("PropellerIdle");
-            props.moveTarget = t.FindDeep("PropellerTilt");
-            props.moveTargetInverted = t.FindDeep("PropellerTiltInverted");
+            props.noMoveTarget = t.FindDeep(HelicopterParts.PropellerIdle);
+            props.moveTarget = t.FindDeep(HelicopterParts.PropellerTilt);
+            props.moveTargetInverted = t.FindDeep(HelicopterParts.PropellerTiltInverted);
         }
 
         var explosion = new GameObject(ExplosionName);
@@ -89,7 +96,15 @@ public static class PlayerHelicopterBuilder
         health.helicopterController = heli;
         health.ExplodeEffect = explosion;
         health.damage = FlightTuning.HullDamage;
+        OnPlayerLayer(t);
         return heli;
+    }
+
+    /// <summary>The whole helicopter, colliders and all, on the "Player" layer.</summary>
+    private static void OnPlayerLayer(Transform part)
+    {
+        part.gameObject.layer = Layers.Player;
+        for (int i = 0; i < part.childCount; i++) OnPlayerLayer(part.GetChild(i));
     }
 
     private static HeliRotorController? Rotor(Transform root, string name, HeliRotorController.Axis axis)
@@ -118,7 +133,7 @@ public static class PlayerHelicopterBuilder
         var found = new List<Transform>(most);
         for (int i = 0; i < most; i++)
         {
-            Transform? part = root.FindDeep(prefix + i);
+            Transform? part = root.FindDeep(HelicopterParts.Numbered(prefix, i));
             if (part == null) break;
             found.Add(part);
         }
@@ -132,7 +147,7 @@ public static class PlayerHelicopterBuilder
         Vector3 down = wheels.localEulerAngles;
         Vector3 up = down + new Vector3(FlightTuning.WheelsFoldDegrees, 0f, 0f);
         float s = FlightTuning.WheelsFoldSeconds;
-        var controller = new AnimatorController("RearWheels")
+        var controller = new AnimatorController(HelicopterParts.RearWheels)
             .AddState(new AnimationClip(HelicopterController.WheelsOffState,
                 new AnimationTrack("", AnimationProperty.LocalEulerAngles, new Keyframe(0f, down), new Keyframe(s, up))))
             .AddState(new AnimationClip(HelicopterController.WheelsOnState,
