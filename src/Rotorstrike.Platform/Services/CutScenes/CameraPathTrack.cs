@@ -8,7 +8,7 @@ namespace Rotorstrike.Platform.Services.CutScenes;
 /// Flies a camera along a smooth path through its keys (a Catmull-Rom curve, eased per segment),
 /// looking at a keyed point or at a live target. The path is laid out in the anchor's frame as it
 /// stood when the scene began (its position and heading), so the same scene plays wherever the
-/// anchor is. The camera can glide onto the path from where it was and back to its resting pose
+/// anchor is (or, following it, goes where the anchor goes). The camera can glide onto the path from where it was and back to its resting pose
 /// under its parent at the end, where it is put back exactly.
 /// </summary>
 public sealed class CameraPathTrack : CutSceneTrack
@@ -19,6 +19,8 @@ public sealed class CameraPathTrack : CutSceneTrack
     // Scene data
     /// <summary>The frame the keys are laid out in (position and heading, taken when the scene begins); the world when empty.</summary>
     public Transform? anchor;
+    /// <summary>The path moves with the anchor's live position (its heading stays as it was at the start).</summary>
+    public bool followAnchor;
     /// <summary>The camera looks at this object's live position plus the keyed look point; at the keyed point alone when empty.</summary>
     public Transform? lookTarget;
     /// <summary>Seconds over which the camera glides from its pose at the start onto the path.</summary>
@@ -70,6 +72,7 @@ public sealed class CameraPathTrack : CutSceneTrack
     protected internal override void Sample(float time)
     {
         if (!_camera.IsLive()) return;
+        if (followAnchor && anchor.IsLive()) _anchorPosition = anchor.position;
         PathPose(time, out Vector3 position, out Quaternion rotation);
         if (blendIn > 0f && time < blendIn)
         {

@@ -1,5 +1,7 @@
 using Rotorstrike.Cameras;
+using Rotorstrike.Content.CutScenes;
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Landing;
 using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Weapons;
@@ -7,6 +9,7 @@ using Rotorstrike.Content.World;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.Services.CutScenes;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
@@ -46,7 +49,7 @@ public static class GameplaySceneBuilder
             spawner._spawnPoints[i] = new EnemySpawnner.SpawnPoints { spawnPointForEnemies = levels[i].enemySpawnPoints };
             spawner._enemyHelicopterWaypoints[i] = new EnemySpawnner.HelicopterWaypoints { Waypoints = levels[i].enemyHelicopterWaypoints };
         }
-        managers.AddComponent<CutSceneManager>();
+        CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
         managers.AddComponent<ShootingGuns>();
         managers.AddComponent<ShootingMissiles>();
         WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
@@ -60,6 +63,9 @@ public static class GameplaySceneBuilder
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
+        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform);
+        cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
+        cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
 
         var helicopters = new HelicopterController[HelicopterModels.Count];
         for (int i = 0; i < helicopters.Length; i++)
@@ -72,6 +78,10 @@ public static class GameplaySceneBuilder
             PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
             helicopters[i] = heli;
+            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay,
+                controls.panel, hud.offScreenIndicators);
+            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay,
+                controls.panel, hud.offScreenIndicators);
         }
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
@@ -83,7 +93,11 @@ public static class GameplaySceneBuilder
         {
             Transform? zone = level.helipad.FindDeep("LandingZone");
             if (zone != null && zone.GetComponent<LandingChecker>() == null) zone.gameObject.AddComponent<LandingChecker>();
+            Transform? completion = level.helipad.FindDeep(HelipadBuilder.CompletionZoneName);
+            if (completion != null && completion.GetComponent<Completion>() == null) completion.gameObject.AddComponent<Completion>();
+            LandingPointerBuilder.Build(hud.offScreenIndicators.transform, "LandingPointer" + level.index, level.dropPoint.transform);
         }
+        TakeOffOnFirstStart(controls, cutScenes);
 
         ArmamentSelection weapons = managers.AddComponent<ArmamentSelection>();
         weapons.MainCam = rig.Cam!.gameObject;
@@ -113,6 +127,23 @@ public static class GameplaySceneBuilder
             mission.PlayerDroppoints[i] = levels[i].dropPoint;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+    }
+
+    /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>
+    private static void TakeOffOnFirstStart(ControlsPanelParts controls, CutSceneManager cutScenes)
+    {
+        Button? power = controls.powerButton.GetComponent<Button>();
+        if (power == null) return;
+        Action? takeOff = null;
+        takeOff = () =>
+        {
+            HelicopterController? heli = HelicopterController.instance;
+            if (!heli.IsLive() || !heli.IsRunning) return;
+            cutScenes.StartCutSceneActivation();
+            power.onClick.RemoveListener(takeOff!);
+        };
+        // After the engine switch's own listener, so the engine already runs when this one looks.
+        power.onClick.AddListener(takeOff);
     }
 
     /// <summary>
