@@ -9,8 +9,8 @@ namespace Rotorstrike.Platform.Services;
 /// <summary>
 /// Points at a world target from the screen edge while it is out of view. In view, its
 /// <see cref="ScreenMarker"/> shows whatever sits over the target and the pointer hides; out of view
-/// (off to a side or behind the camera), the pointer slides along the edge, inset by
-/// <see cref="edgeMargin"/>, to where the target lies, and its arrow turns to face it.
+/// (off to a side or behind the camera), the pointer slides along the screen's edge, inset by its
+/// margins, to where the target lies, and its arrow turns to face it.
 /// Nothing shows while the target is missing or inactive.
 /// </summary>
 [ExecutionOrder(10)]
@@ -21,8 +21,10 @@ public sealed class OffScreenIndicator : Behaviour
     public Transform? target;
     /// <summary>Offset from the target's position in world units.</summary>
     public Vector3 worldOffset;
-    /// <summary>Pixels from the screen edge to the pointer's centre.</summary>
+    /// <summary>Canvas units from the screen's sides and bottom to the pointer's centre.</summary>
     public float edgeMargin = 70f;
+    /// <summary>Canvas units from the screen's top to the pointer's centre (room for readouts along the top); the edge margin when 0.</summary>
+    public float topMargin;
 
     // References
     /// <summary>The element kept over the target while it is in view; given the same target. One without graphics is made when empty.</summary>
@@ -80,11 +82,17 @@ public sealed class OffScreenIndicator : Behaviour
         var d = new Vector2(local.X, -local.Y);
         d = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : new Vector2(0f, 1f);
         direction = d;
+        // The inset box the pointer stays on, in pixels.
         Rect view = cam.pixelRect;
-        float hx = MathF.Max(view.width * 0.5f - edgeMargin, 0f), hy = MathF.Max(view.height * 0.5f - edgeMargin, 0f);
+        float scale = pointer!.canvas?.scaleFactor ?? 1f;
+        float side = edgeMargin * scale, top = (topMargin > 0f ? topMargin : edgeMargin) * scale;
+        float left = view.x + side, right = MathF.Max(view.x + view.width - side, left);
+        float upper = view.y + top, lower = MathF.Max(view.y + view.height - side, upper);
+        var centre = new Vector2((left + right) * 0.5f, (upper + lower) * 0.5f);
+        float hx = (right - left) * 0.5f, hy = (lower - upper) * 0.5f;
         float kx = MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.PositiveInfinity;
         float ky = MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.PositiveInfinity;
-        pointer!.position = view.center + d * MathF.Min(kx, ky);
+        pointer.position = centre + d * MathF.Min(kx, ky);
         RectTransform turned = arrow.IsLive() ? arrow : pointer;
         turned.transform.localEulerAngles = new Vector3(0f, 0f, -MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg);
     }

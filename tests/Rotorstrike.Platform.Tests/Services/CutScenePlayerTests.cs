@@ -123,6 +123,22 @@ public class CutScenePlayerTests
         Assert.True(Vector3.Distance(centre, middle) > Vector3.Distance(centre, (behind + right) * 0.5f) + 0.3f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APathStaysWhereItsAnchorStoodUnlessItFollowsIt(bool follow)
+    {
+        using var s = new Scene();
+        var track = (CameraPathTrack)s.player.tracks[3];
+        track.followAnchor = follow;
+        s.Play();
+        s.host.RunFrames(19);
+        Vector3 before = s.camera.position;
+        s.anchor.position += new Vector3(0f, -6f, 0f); // the helicopter sinks
+        s.host.RunFrames(1);
+        Assert.Equal(follow ? -6f : 0f, s.camera.position.Y - before.Y, 0.3f);
+    }
+
     [Fact]
     public void EachKeyIsReachedAlongItsEasing()
     {

@@ -8,12 +8,14 @@ namespace Rotorstrike.Platform.Tests.Services;
 public class OffScreenIndicatorTests
 {
     [Theory]
+    // The 1280×720 screen's canvas is scaled by 2/3: margins of 60 (sides and bottom) and 150 (top) units are 40 and 100 pixels,
+    // so the pointer runs round the box from (40, 100) to (1240, 680), centred on (640, 390).
     [InlineData(0f, 0f, 40f, false, 0f, 0f, 0f)]        // ahead: the marker shows, the pointer hides
-    [InlineData(400f, 0f, 40f, true, 1210f, 360f, -90f)]  // far right: on the right edge, pointing right
-    [InlineData(-400f, 0f, 40f, true, 70f, 360f, 90f)]    // far left
-    [InlineData(0f, 300f, 40f, true, 640f, 70f, 0f)]      // high above: on the top edge, pointing up
-    [InlineData(30f, 0f, -40f, true, 1210f, 360f, -90f)]  // behind and to the right: turn right
-    [InlineData(0f, 0f, -40f, true, 640f, 650f, 180f)]    // straight behind: at the bottom, pointing down
+    [InlineData(400f, 0f, 40f, true, 1240f, 390f, -90f)]  // far right: on the right edge, pointing right
+    [InlineData(-400f, 0f, 40f, true, 40f, 390f, 90f)]    // far left
+    [InlineData(0f, 300f, 40f, true, 640f, 100f, 0f)]     // high above: under the top margin, pointing up
+    [InlineData(30f, 0f, -40f, true, 1240f, 390f, -90f)]  // behind and to the right: turn right
+    [InlineData(0f, 0f, -40f, true, 640f, 680f, 180f)]    // straight behind: at the bottom, pointing down
     public void ThePointerSitsOnTheEdgeTowardsATargetOutOfViewAndHidesWhileItIsInView(float x, float y, float z, bool pointing,
         float edgeX, float edgeY, float angle)
     {
@@ -28,6 +30,8 @@ public class OffScreenIndicatorTests
         indicator.marker = onPad.gameObject.AddComponent<ScreenMarker>();
         indicator.pointer = arrow.rectTransform;
         indicator.target = target;
+        indicator.edgeMargin = 60f;
+        indicator.topMargin = 150f;
         ui.host.RunFrames(2);
 
         Assert.Equal(pointing, indicator.isPointing);

@@ -118,4 +118,29 @@ public class LandingTests
         string line = Assert.Single(s.analytics);
         Assert.Contains(failFirst ? "\"Fail\"" : "\"Complete\"", line);
     }
+
+    [Fact]
+    public void TheTakeOffAndTheLandingAllocateNothingPerFrameWhileTheyPlay()
+    {
+        using var s = new LandingScene(level: 0);
+        s.host.PressKey(Platform.Input.KeyCode.F, 2);
+        Assert.True(s.cutScenes.startCutScenes[0].isPlaying);
+        Assert.False(s.handler.ControlsPanel!.activeSelf);
+        s.host.RunFrames(90); // past the readouts' one-time caches
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.host.RunFrames(120);
+        long takeOff = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(s.host.RunUntil(() => s.handler.ControlsPanel.activeSelf, 6f), "the take-off did not give the controls back");
+        Assert.True(s.heli.up > 0f);
+
+        s.HoverOverPad(new Vector2(5f, 0f), 30f);
+        s.host.RunFrames(10);
+        Assert.True(s.cutScenes.landingCutScenes[0].isPlaying);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        s.host.RunFrames(50); // still falling: nothing is paid yet
+        long landing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(s.completion.landed);
+        Assert.Equal(0L, takeOff);
+        Assert.Equal(0L, landing);
+    }
 }

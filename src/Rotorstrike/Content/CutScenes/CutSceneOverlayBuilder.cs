@@ -14,7 +14,9 @@ public static class CutSceneOverlayBuilder
     /// <summary>Above the HUD and the controls, below the pause, fail and complete panels.</summary>
     private const int SortingOrder = 10;
 
-    public static CutSceneOverlay Build(RectTransform canvasRoot)
+    /// <param name="hidden">Objects hidden while a scene plays.</param>
+    /// <param name="faded">Objects faded out while a scene plays; each gets a canvas group if it has none.</param>
+    public static CutSceneOverlay Build(RectTransform canvasRoot, GameObject[] hidden, GameObject[] faded)
     {
         RectTransform root = RectTransform.Create(OverlayName, canvasRoot.transform).Stretch();
         // Inactive from the start, so its key table goes in only while a scene plays.
@@ -22,19 +24,15 @@ public static class CutSceneOverlayBuilder
         Canvas canvas = root.gameObject.AddComponent<Canvas>();
         canvas.overrideSorting = true;
         canvas.sortingOrder = SortingOrder;
-        var overlay = new CutSceneOverlay { root = root.gameObject, group = root.gameObject.AddComponent<CanvasGroup>() };
+        var overlay = new CutSceneOverlay { root = root.gameObject, group = root.gameObject.AddComponent<CanvasGroup>(), hidden = hidden };
+        overlay.faded = new CanvasGroup[faded.Length];
+        for (int i = 0; i < faded.Length; i++) overlay.faded[i] = faded[i].GetComponent<CanvasGroup>() ?? faded[i].AddComponent<CanvasGroup>();
 
-        var bar = new Color(0f, 0f, 0f, 0.88f);
-        float h = CutSceneTuning.LetterboxHeight;
-        Image top = WidgetFactory.Image(root.transform, "TopBar", null, bar, Vector2.Zero);
-        top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, h));
-        top.rectTransform.anchorMin = Vector2.Zero;
-        top.rectTransform.anchorMax = new Vector2(1f, 0f);
-        Image bottom = WidgetFactory.Image(root.transform, "BottomBar", null, bar, Vector2.Zero);
-        bottom.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, h));
+        // Only along the bottom, where the hidden controls were: the HUD's panels along the top stay readable.
+        Image bottom = WidgetFactory.Image(root.transform, "BottomBand", null, new Color(0f, 0f, 0f, 0.88f), Vector2.Zero);
+        bottom.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, CutSceneTuning.BandHeight));
         bottom.rectTransform.anchorMin = new Vector2(0f, 1f);
         bottom.rectTransform.anchorMax = Vector2.One;
-        top.raycastTarget = false;
         bottom.raycastTarget = false;
 
         overlay.takeOffCaption = Caption(bottom.transform, "TakeOffCaption", "TAKE-OFF");

@@ -21,7 +21,7 @@ public static class CutSceneTuning
     /// <summary>Seconds the camera takes to glide back into the follow rig at the end of the landing.</summary>
     public const float LandingBlendOutSeconds = 0.8f;
 
-    /// <summary>Seconds the letterbox bars take to fade in and out.</summary>
+    /// <summary>Seconds the band takes to fade in and out, and the aiming readouts to fade out and back.</summary>
     public const float FadeSeconds = 0.5f;
 
     /// <summary>Hull length that the camera distances below are laid out for.</summary>
@@ -39,6 +39,6 @@ public static class CutSceneTuning
         new(9f, 7f, -13f), new(14f, 4f, 1f), new(7f, 2.5f, 12f), new(-6f, 3f, 12f),
     ];
 
-    /// <summary>Height of the bars that frame a cut scene, top and bottom, in canvas units.</summary>
-    public const float LetterboxHeight = 110f;
+    /// <summary>Height of the band along the bottom of the screen while a cut scene plays, in canvas units.</summary>
+    public const float BandHeight = 110f;
 }

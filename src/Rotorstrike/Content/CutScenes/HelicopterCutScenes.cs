@@ -5,8 +5,9 @@ namespace Rotorstrike.Content.CutScenes;
 
 /// <summary>
 /// The take-off and landing cut scenes of one helicopter: the camera leaves the follow rig, swings
-/// round the helicopter and comes back, framed by the letterbox overlay, with the controls panel
-/// and the off-screen markers hidden meanwhile. Each is an inactive object that plays when activated.
+/// round the helicopter and comes back, with the overlay's band along the bottom, its hidden objects
+/// (the controls panel) hidden and its aiming readouts faded out meanwhile. Each is an inactive
+/// object that plays when activated.
 /// </summary>
 public static class HelicopterCutScenes
 {
@@ -14,9 +15,7 @@ public static class HelicopterCutScenes
     /// <param name="helicopter">The helicopter's root, which the path is laid out around and the camera looks at.</param>
     /// <param name="hullCentre">Centre of the helicopter's hull in its own frame, where the camera looks.</param>
     /// <param name="hullLength">Length of the hull, which scales the camera's distances.</param>
-    /// <param name="hidden">Hidden while the scene plays: the controls panel and the off-screen markers.</param>
-    public static CutScenePlayer TakeOff(Transform camera, Transform helicopter, Vector3 hullCentre, float hullLength, CutSceneOverlay overlay,
-        params GameObject[] hidden)
+    public static CutScenePlayer TakeOff(Transform camera, Transform helicopter, Vector3 hullCentre, float hullLength, CutSceneOverlay overlay)
     {
         float t = CutSceneTuning.TakeOffSeconds;
         CutScenePlayer player = Scene(helicopter.name + "TakeOffCutScene", t, overlay, overlay.takeOffCaption);
@@ -29,14 +28,16 @@ public static class HelicopterCutScenes
             blendOut = CutSceneTuning.TakeOffBlendOutSeconds,
         };
         player.tracks.Add(path);
-        for (int i = 0; i < hidden.Length; i++)
-            player.tracks.Add(new ActivationTrack(hidden[i], new ActivationKey(0f, false), new ActivationKey(t, true)));
+        for (int i = 0; i < overlay.hidden.Length; i++)
+            player.tracks.Add(new ActivationTrack(overlay.hidden[i], new ActivationKey(0f, false), new ActivationKey(t, true)));
+        float fade = CutSceneTuning.FadeSeconds;
+        for (int i = 0; i < overlay.faded.Length; i++)
+            player.tracks.Add(new FadeTrack(overlay.faded[i], new FadeKey(0f, 1f), new FadeKey(fade, 0f), new FadeKey(t - fade, 0f), new FadeKey(t, 1f)));
         return player;
     }
 
-    /// <summary>As <see cref="TakeOff"/>, but the camera sinks with the helicopter and the hidden objects stay hidden: the mission is ending.</summary>
-    public static CutScenePlayer Landing(Transform camera, Transform helicopter, Vector3 hullCentre, float hullLength, CutSceneOverlay overlay,
-        params GameObject[] hidden)
+    /// <summary>As <see cref="TakeOff"/>, but the camera sinks with the helicopter and what it hides stays hidden: the mission is ending.</summary>
+    public static CutScenePlayer Landing(Transform camera, Transform helicopter, Vector3 hullCentre, float hullLength, CutSceneOverlay overlay)
     {
         float t = CutSceneTuning.LandingSeconds;
         CutScenePlayer player = Scene(helicopter.name + "LandingCutScene", t, overlay, overlay.landingCaption);
@@ -50,7 +51,9 @@ public static class HelicopterCutScenes
         };
         player.tracks.Add(path);
         // The completion zone pays only once the controls panel is hidden, so it goes at once and stays hidden.
-        for (int i = 0; i < hidden.Length; i++) player.tracks.Add(new ActivationTrack(hidden[i], new ActivationKey(0f, false)));
+        for (int i = 0; i < overlay.hidden.Length; i++) player.tracks.Add(new ActivationTrack(overlay.hidden[i], new ActivationKey(0f, false)));
+        for (int i = 0; i < overlay.faded.Length; i++)
+            player.tracks.Add(new FadeTrack(overlay.faded[i], new FadeKey(0f, 1f), new FadeKey(CutSceneTuning.FadeSeconds, 0f)));
         return player;
     }
 

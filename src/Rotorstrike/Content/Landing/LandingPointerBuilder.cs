@@ -14,18 +14,35 @@ public static class LandingPointerBuilder
     /// <summary>Height above the pad that the pointer aims at: the landing marker's arrow.</summary>
     private static readonly Vector3 AimOffset = new(0f, 10f, 0f);
 
-    /// <summary>Pixels between the pointer and the screen edge.</summary>
+    /// <summary>Canvas units between the pointer's centre and the screen's sides and bottom.</summary>
     private const float EdgeMargin = 90f;
+
+    /// <summary>Canvas units between the pointer's centre and the screen's top: below the status panels and the instruction bar.</summary>
+    private const float TopMargin = 340f;
+
+    /// <summary>Farthest distance the tag spells out; the battlefield is smaller than this corner to corner.</summary>
+    private const int LongestShownDistance = 1500;
+
+    /// <summary>The distance tags' texts, one per whole unit up to the longest shown, for every level's pointer to share.</summary>
+    public static string[] DistanceTexts()
+    {
+        var texts = new string[LongestShownDistance + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        texts[^1] += "+";
+        return texts;
+    }
 
     /// <param name="parent">The HUD's off-screen indicator layer, which the mission hides on pause and failure.</param>
     /// <param name="landingMarker">The level's landing marker over its pad.</param>
-    public static OffScreenIndicator Build(Transform parent, string name, Transform landingMarker)
+    /// <param name="distanceTexts">From <see cref="DistanceTexts"/>.</param>
+    public static OffScreenIndicator Build(Transform parent, string name, Transform landingMarker, string[] distanceTexts)
     {
         RectTransform root = RectTransform.Create(name, parent).Stretch();
         OffScreenIndicator indicator = root.gameObject.AddComponent<OffScreenIndicator>();
         indicator.target = landingMarker;
         indicator.worldOffset = AimOffset;
         indicator.edgeMargin = EdgeMargin;
+        indicator.topMargin = TopMargin;
 
         // In view: the distance under the marker's arrow.
         RectTransform over = RectTransform.Create("OverPad", root.transform).Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 48f));
@@ -52,9 +69,11 @@ public static class LandingPointerBuilder
         LandingDistanceLabel overLabel = root.gameObject.AddComponent<LandingDistanceLabel>();
         overLabel.indicator = indicator;
         overLabel.label = overDistance;
+        overLabel.distanceTexts = distanceTexts;
         LandingDistanceLabel pointerLabel = root.gameObject.AddComponent<LandingDistanceLabel>();
         pointerLabel.indicator = indicator;
         pointerLabel.label = pointerDistance;
+        pointerLabel.distanceTexts = distanceTexts;
         return indicator;
     }
 

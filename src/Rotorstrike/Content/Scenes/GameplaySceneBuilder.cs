@@ -63,7 +63,10 @@ public static class GameplaySceneBuilder
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
-        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform);
+        // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
+        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
+            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect!.gameObject, hud.ammoBars[0].rectTransform.parentRect!.parentRect!.gameObject,
+             hud.instructionBar.transform.parent!.gameObject]);
         cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
         cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
 
@@ -78,10 +81,8 @@ public static class GameplaySceneBuilder
             PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
             helicopters[i] = heli;
-            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay,
-                controls.panel, hud.offScreenIndicators);
-            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay,
-                controls.panel, hud.offScreenIndicators);
+            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
+            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
         }
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
@@ -89,13 +90,14 @@ public static class GameplaySceneBuilder
         controls.leftButton.HC = helicopters[flown];
         controls.rightButton.HC = helicopters[flown];
 
+        string[] distanceTexts = LandingPointerBuilder.DistanceTexts();
         foreach (LevelLayout level in levels)
         {
             Transform? zone = level.helipad.FindDeep("LandingZone");
             if (zone != null && zone.GetComponent<LandingChecker>() == null) zone.gameObject.AddComponent<LandingChecker>();
             Transform? completion = level.helipad.FindDeep(HelipadBuilder.CompletionZoneName);
             if (completion != null && completion.GetComponent<Completion>() == null) completion.gameObject.AddComponent<Completion>();
-            LandingPointerBuilder.Build(hud.offScreenIndicators.transform, "LandingPointer" + level.index, level.dropPoint.transform);
+            LandingPointerBuilder.Build(hud.offScreenIndicators.transform, "LandingPointer" + level.index, level.dropPoint.transform, distanceTexts);
         }
         TakeOffOnFirstStart(controls, cutScenes);
 
