@@ -35,10 +35,10 @@ public class CheckpointTests
         }
         Assert.All(rings, r => Assert.False(r.gameObject.activeSelf));
         Assert.False(arrow.gameObject.activeSelf);
-        Assert.Equal(3, Count(host, "Activate"));
+        Assert.Equal(3, LogLines.Count(host, "Activate"));
         host.RunSeconds(3f);
         Assert.Equal(3, course.CheckpointId);
-        Assert.Equal(0, Count(host, "[warning]") + Count(host, "[error]"));
+        Assert.Equal(0, LogLines.Count(host, "[warning]") + LogLines.Count(host, "[error]"));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class CheckpointTests
         Rigidbody tank = Mover("Tank", "Tank");
         host.RunSeconds(2f); // through the first gate and past it
         Assert.Equal(0, course.CheckpointId);
-        Assert.Equal(0, Count(host, "Activate"));
+        Assert.Equal(0, LogLines.Count(host, "Activate"));
 
         Mover("Player", "Player");
         host.RunSeconds(4f);
@@ -77,7 +77,7 @@ public class CheckpointTests
         Assert.Equal(0, course.CheckpointId);
         Assert.Null(arrow.Target);
         Assert.True(arrow.gameObject.activeSelf);
-        Assert.Equal(0, Count(host, "[warning]") + Count(host, "[error]"));
+        Assert.Equal(0, LogLines.Count(host, "[warning]") + LogLines.Count(host, "[error]"));
     }
 
     private static Checkpoint Gate(string name, Vector3 at)
@@ -106,13 +106,5 @@ public class CheckpointTests
         s.size = new Vector3(0.6f, 0.4f, 1.5f);
         body.velocity = new Vector3(0f, 0f, 10f);
         return body;
-    }
-
-    private static int Count(HeadlessHost host, string text)
-    {
-        int n = 0;
-        foreach (string line in host.engine.logger.Captured)
-            if (line.Contains(text, StringComparison.Ordinal)) n++;
-        return n;
     }
 }

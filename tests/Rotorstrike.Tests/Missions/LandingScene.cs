@@ -62,13 +62,7 @@ public sealed class LandingScene : IDisposable
         heli.IsOnGround = false;
     }
 
-    public int LinesContaining(string text)
-    {
-        int n = 0;
-        foreach (string line in host.engine.logger.Captured)
-            if (line.Contains(text, StringComparison.Ordinal)) n++;
-        return n;
-    }
+    public int LinesContaining(string text) => LogLines.Count(host, text);
 
     public void Dispose()
     {

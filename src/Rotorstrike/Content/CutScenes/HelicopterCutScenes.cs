@@ -20,14 +20,7 @@ public static class HelicopterCutScenes
         float t = CutSceneTuning.TakeOffSeconds;
         CutScenePlayer player = Scene(helicopter.name + "TakeOffCutScene", t, overlay, overlay.takeOffCaption);
         // The path stays where the helicopter stood, so it is seen rising out of the frame's middle.
-        var path = new CameraPathTrack(camera, Keys(CutSceneTuning.TakeOffPath, t, hullCentre, hullLength / CutSceneTuning.ReferenceHullLength))
-        {
-            anchor = helicopter,
-            lookTarget = helicopter,
-            blendIn = CutSceneTuning.BlendInSeconds,
-            blendOut = CutSceneTuning.TakeOffBlendOutSeconds,
-        };
-        player.tracks.Add(path);
+        player.tracks.Add(Path(camera, helicopter, CutSceneTuning.TakeOffPath, t, hullCentre, hullLength, CutSceneTuning.TakeOffBlendOutSeconds, follow: false));
         for (int i = 0; i < overlay.hidden.Length; i++)
             player.tracks.Add(new ActivationTrack(overlay.hidden[i], new ActivationKey(0f, false), new ActivationKey(t, true)));
         float fade = CutSceneTuning.FadeSeconds;
@@ -41,15 +34,7 @@ public static class HelicopterCutScenes
     {
         float t = CutSceneTuning.LandingSeconds;
         CutScenePlayer player = Scene(helicopter.name + "LandingCutScene", t, overlay, overlay.landingCaption);
-        var path = new CameraPathTrack(camera, Keys(CutSceneTuning.LandingPath, t, hullCentre, hullLength / CutSceneTuning.ReferenceHullLength))
-        {
-            anchor = helicopter,
-            followAnchor = true,
-            lookTarget = helicopter,
-            blendIn = CutSceneTuning.BlendInSeconds,
-            blendOut = CutSceneTuning.LandingBlendOutSeconds,
-        };
-        player.tracks.Add(path);
+        player.tracks.Add(Path(camera, helicopter, CutSceneTuning.LandingPath, t, hullCentre, hullLength, CutSceneTuning.LandingBlendOutSeconds, follow: true));
         // The completion zone pays only once the controls panel is hidden, so it goes at once and stays hidden.
         for (int i = 0; i < overlay.hidden.Length; i++) player.tracks.Add(new ActivationTrack(overlay.hidden[i], new ActivationKey(0f, false)));
         for (int i = 0; i < overlay.faded.Length; i++)
@@ -71,6 +56,18 @@ public static class HelicopterCutScenes
             new FadeKey(seconds - fade, 1f), new FadeKey(seconds, 0f, TweenEase.EaseIn)));
         return player;
     }
+
+    /// <summary>The camera's swing round the helicopter along <paramref name="path"/>, from the follow rig and back into it.</summary>
+    private static CameraPathTrack Path(Transform camera, Transform helicopter, Vector3[] path, float seconds, Vector3 hullCentre, float hullLength,
+        float blendOut, bool follow) =>
+        new(camera, Keys(path, seconds, hullCentre, hullLength / CutSceneTuning.ReferenceHullLength))
+        {
+            anchor = helicopter,
+            followAnchor = follow,
+            lookTarget = helicopter,
+            blendIn = CutSceneTuning.BlendInSeconds,
+            blendOut = blendOut,
+        };
 
     /// <summary>Camera keys spread evenly over the scene, scaled to the hull, all looking at the hull's centre; the ends ease, the middle flows.</summary>
     private static CameraKey[] Keys(Vector3[] path, float seconds, Vector3 hullCentre, float scale)

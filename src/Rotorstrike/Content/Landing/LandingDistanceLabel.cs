@@ -1,9 +1,13 @@
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Player;
 using Rotorstrike.Platform.UI;
 
 namespace Rotorstrike.Content.Landing;
 
-/// <summary>Shows the camera's distance to the landing pad in whole units, from texts made when the scene is built.</summary>
+/// <summary>
+/// Shows how far the flown helicopter has to go to the landing pad, over the ground in whole units (the
+/// camera's distance without a helicopter), from texts made when the scene is built.
+/// </summary>
 public sealed class LandingDistanceLabel : Behaviour
 {
     // Scene data
@@ -20,7 +24,14 @@ public sealed class LandingDistanceLabel : Behaviour
     protected override void LateUpdate()
     {
         if (!indicator.IsLive() || !label.IsLive() || distanceTexts.Length == 0) return;
-        int metres = Math.Clamp((int)MathF.Round(indicator.distance), 0, distanceTexts.Length - 1);
+        float distance = indicator.distance;
+        HelicopterController? heli = HelicopterController.instance;
+        if (heli.IsLive() && indicator.target.IsLive())
+        {
+            Vector3 to = indicator.target.position - heli.transform.position;
+            distance = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        }
+        int metres = Math.Clamp((int)MathF.Round(distance), 0, distanceTexts.Length - 1);
         if (metres == _shown) return;
         _shown = metres;
         label.text = distanceTexts[metres];

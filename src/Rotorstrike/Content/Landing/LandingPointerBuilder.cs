@@ -5,9 +5,9 @@ using Rotorstrike.Platform.UI;
 namespace Rotorstrike.Content.Landing;
 
 /// <summary>
-/// Helps the player find a level's pad from anywhere: over the pad, a small distance tag under the
-/// landing marker; with the pad out of view, an amber arrow at the screen edge pointing the way, with
-/// an H and the distance beside it. Both show only while the level's landing marker is shown.
+/// Helps the player find a level's pad from anywhere: over the pad, a small tag under the landing
+/// marker with how far the helicopter has to fly; with the pad out of view, an amber arrow at the
+/// screen edge pointing the way, with an H and the distance under it. Both show only while the level's landing marker is shown.
 /// </summary>
 public static class LandingPointerBuilder
 {
@@ -15,7 +15,7 @@ public static class LandingPointerBuilder
     private static readonly Vector3 AimOffset = new(0f, 10f, 0f);
 
     /// <summary>Canvas units between the pointer's centre and the screen's sides and bottom.</summary>
-    private const float EdgeMargin = 90f;
+    private const float EdgeMargin = 110f;
 
     /// <summary>Canvas units between the pointer's centre and the screen's top: below the status panels and the instruction bar.</summary>
     private const float TopMargin = 340f;
@@ -56,7 +56,7 @@ public static class LandingPointerBuilder
         disc.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104f, 104f));
         RectTransform arrowPivot = RectTransform.Create("ArrowPivot", pointer.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f));
         Image arrow = WidgetFactory.IconImage(arrowPivot.transform, "Arrow", Icon.Arrow, UIStyle.amber, 46f);
-        arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -72f), new Vector2(46f, 46f));
+        arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -66f), new Vector2(46f, 46f));
         Text h = WidgetFactory.Label(pointer.transform, "H", "H", UIStyle.titleSize, UIStyle.text);
         h.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 70f));
         Text pointerDistance = Distance(pointer.transform, new Vector2(0f, 84f));
