@@ -33,11 +33,14 @@ public static class CutSceneTuning
         new(-9f, 3.5f, -12f), new(-14f, 2f, 1f), new(-7f, 3f, 13f), new(8f, 7f, 12f), new(12f, 10f, -3f),
     ];
 
-    /// <summary>The landing swing around the sinking helicopter: from behind-right, round its side to low over the H in front of it.</summary>
+    /// <summary>The landing swing around the sinking helicopter: from high behind-right, round its side to low in front of it, the pad in view below.</summary>
     public static readonly Vector3[] LandingPath =
     [
-        new(9f, 7f, -13f), new(14f, 4f, 1f), new(7f, 2.5f, 12f), new(-6f, 3f, 12f),
+        new(11f, 11f, -18f), new(20f, 7f, 0f), new(11f, 4f, 17f), new(-9f, 4f, 16f),
     ];
+
+    /// <summary>How far under the hull's centre the landing camera looks, so the pad stays in the picture.</summary>
+    public const float LandingLookDrop = 2.5f;
 
     /// <summary>Height of the band along the bottom of the screen while a cut scene plays, in canvas units.</summary>
     public const float BandHeight = 110f;

@@ -20,7 +20,7 @@ public static class HelicopterCutScenes
         float t = CutSceneTuning.TakeOffSeconds;
         CutScenePlayer player = Scene(helicopter.name + "TakeOffCutScene", t, overlay, overlay.takeOffCaption);
         // The path stays where the helicopter stood, so it is seen rising out of the frame's middle.
-        player.tracks.Add(Path(camera, helicopter, CutSceneTuning.TakeOffPath, t, hullCentre, hullLength, CutSceneTuning.TakeOffBlendOutSeconds, follow: false));
+        player.tracks.Add(Path(camera, helicopter, CutSceneTuning.TakeOffPath, t, hullCentre.Y, hullLength, CutSceneTuning.TakeOffBlendOutSeconds, follow: false));
         for (int i = 0; i < overlay.hidden.Length; i++)
             player.tracks.Add(new ActivationTrack(overlay.hidden[i], new ActivationKey(0f, false), new ActivationKey(t, true)));
         float fade = CutSceneTuning.FadeSeconds;
@@ -34,7 +34,8 @@ public static class HelicopterCutScenes
     {
         float t = CutSceneTuning.LandingSeconds;
         CutScenePlayer player = Scene(helicopter.name + "LandingCutScene", t, overlay, overlay.landingCaption);
-        player.tracks.Add(Path(camera, helicopter, CutSceneTuning.LandingPath, t, hullCentre, hullLength, CutSceneTuning.LandingBlendOutSeconds, follow: true));
+        player.tracks.Add(Path(camera, helicopter, CutSceneTuning.LandingPath, t, hullCentre.Y - CutSceneTuning.LandingLookDrop, hullLength,
+            CutSceneTuning.LandingBlendOutSeconds, follow: true));
         // The completion zone pays only once the controls panel is hidden, so it goes at once and stays hidden.
         for (int i = 0; i < overlay.hidden.Length; i++) player.tracks.Add(new ActivationTrack(overlay.hidden[i], new ActivationKey(0f, false)));
         for (int i = 0; i < overlay.faded.Length; i++)
@@ -58,9 +59,10 @@ public static class HelicopterCutScenes
     }
 
     /// <summary>The camera's swing round the helicopter along <paramref name="path"/>, from the follow rig and back into it.</summary>
-    private static CameraPathTrack Path(Transform camera, Transform helicopter, Vector3[] path, float seconds, Vector3 hullCentre, float hullLength,
+    /// <param name="lookHeight">Height over the helicopter's origin that the camera looks at.</param>
+    private static CameraPathTrack Path(Transform camera, Transform helicopter, Vector3[] path, float seconds, float lookHeight, float hullLength,
         float blendOut, bool follow) =>
-        new(camera, Keys(path, seconds, hullCentre, hullLength / CutSceneTuning.ReferenceHullLength))
+        new(camera, Keys(path, seconds, lookHeight, hullLength / CutSceneTuning.ReferenceHullLength))
         {
             anchor = helicopter,
             followAnchor = follow,
@@ -69,11 +71,11 @@ public static class HelicopterCutScenes
             blendOut = blendOut,
         };
 
-    /// <summary>Camera keys spread evenly over the scene, scaled to the hull, all looking at the hull's centre; the ends ease, the middle flows.</summary>
-    private static CameraKey[] Keys(Vector3[] path, float seconds, Vector3 hullCentre, float scale)
+    /// <summary>Camera keys spread evenly over the scene, scaled to the hull, all looking at one point over the helicopter; the ends ease, the middle flows.</summary>
+    private static CameraKey[] Keys(Vector3[] path, float seconds, float lookHeight, float scale)
     {
         var keys = new CameraKey[path.Length];
-        var look = new Vector3(0f, hullCentre.Y, 0f);
+        var look = new Vector3(0f, lookHeight, 0f);
         for (int i = 0; i < path.Length; i++)
         {
             TweenEase ease = i == 1 ? TweenEase.EaseIn : i == path.Length - 1 ? TweenEase.EaseOut : TweenEase.Linear;
