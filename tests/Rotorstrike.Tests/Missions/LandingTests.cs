@@ -143,4 +143,44 @@ public class LandingTests
         Assert.Equal(0L, takeOff);
         Assert.Equal(0L, landing);
     }
+
+    [Fact]
+    public void APauseHoldsTheTakeOffAndResumingLetsItFinish()
+    {
+        using var s = new LandingScene(level: 1, helicopter: 3);
+        s.host.PressKey(Platform.Input.KeyCode.F, 2);
+        var takeOff = s.cutScenes.startCutScenes[3];
+        Assert.True(takeOff.isPlaying);
+        s.host.RunSeconds(1f);
+        s.handler.PauseFunction(); // as losing the window's focus does
+        float held = takeOff.time;
+        s.host.RunSeconds(3f);
+        Assert.Equal(held, takeOff.time);
+        Assert.True(s.handler.PausePanel!.activeSelf);
+
+        s.host.ClickControl("ResumeButton");
+        Assert.True(s.host.RunUntil(() => !takeOff.isPlaying, 6f));
+        Assert.False(takeOff.wasSkipped);
+        Assert.True(s.handler.ControlsPanel!.activeSelf);
+        Assert.False(s.host.Find(CutSceneOverlayBuilder.OverlayName)?.activeSelf ?? false);
+    }
+
+    [Fact]
+    public void EscSkipsTheTakeOffAndTheFlightKeysWorkAgainAtOnce()
+    {
+        using var s = new LandingScene(level: 0);
+        s.host.PressKey(Platform.Input.KeyCode.F, 2);
+        s.host.RunFrames(30);
+        s.host.PressKey(Platform.Input.KeyCode.Escape);
+        Assert.True(s.cutScenes.startCutScenes[0].wasSkipped);
+        Assert.True(s.handler.ControlsPanel!.activeSelf);
+        Assert.False(s.handler.PausePanel!.activeSelf);
+
+        s.host.KeyDown(Platform.Input.KeyCode.Space); // the lift-up button again
+        s.host.RunFrames(3);
+        Assert.Equal(Rotorstrike.Content.Player.FlightTuning.LiftUp, s.heli.up);
+        s.host.KeyUp(Platform.Input.KeyCode.Space);
+        s.host.RunFrames(2);
+        Assert.Equal(0f, s.heli.up);
+    }
 }

@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
@@ -15,8 +16,8 @@ public static class CutSceneOverlayBuilder
     private const int SortingOrder = 10;
 
     /// <param name="hidden">Objects hidden while a scene plays.</param>
-    /// <param name="faded">Objects faded out while a scene plays; each gets a canvas group if it has none.</param>
-    public static CutSceneOverlay Build(RectTransform canvasRoot, GameObject[] hidden, GameObject[] faded)
+    /// <param name="faded">Objects faded out while a scene plays; each gets a canvas group if it has none. Missing ones are left out.</param>
+    public static CutSceneOverlay Build(RectTransform canvasRoot, GameObject[] hidden, GameObject?[] faded)
     {
         RectTransform root = RectTransform.Create(OverlayName, canvasRoot.transform).Stretch();
         // Inactive from the start, so its key table goes in only while a scene plays.
@@ -25,8 +26,10 @@ public static class CutSceneOverlayBuilder
         canvas.overrideSorting = true;
         canvas.sortingOrder = SortingOrder;
         var overlay = new CutSceneOverlay { root = root.gameObject, group = root.gameObject.AddComponent<CanvasGroup>(), hidden = hidden };
-        overlay.faded = new CanvasGroup[faded.Length];
-        for (int i = 0; i < faded.Length; i++) overlay.faded[i] = faded[i].GetComponent<CanvasGroup>() ?? faded[i].AddComponent<CanvasGroup>();
+        var groups = new List<CanvasGroup>(faded.Length);
+        foreach (GameObject? go in faded)
+            if (go != null) groups.Add(go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>());
+        overlay.faded = [.. groups];
 
         // Only along the bottom, where the hidden controls were: the HUD's panels along the top stay readable.
         Image bottom = WidgetFactory.Image(root.transform, "BottomBand", null, new Color(0f, 0f, 0f, 0.88f), Vector2.Zero);
@@ -45,9 +48,10 @@ public static class CutSceneOverlayBuilder
         hint.raycastTarget = false;
         overlay.skip = skip;
 
-        // While a scene plays the controls panel (and its key table) is hidden: these keys press the skip button instead.
+        // While a scene plays the controls panel (and its key table) is hidden: these keys press the skip button
+        // instead, and resume from a pause that holds the scene, as they do from the controls.
         ControlKeys keys = root.gameObject.AddComponent<ControlKeys>();
-        keys.bindings = new ControlBindings().PressKey(KeyCode.Escape, SkipButtonName).PressKey(KeyCode.Return, SkipButtonName);
+        keys.bindings = HudBuilder.BindKeys(new ControlBindings().PressKey(KeyCode.Escape, SkipButtonName).PressKey(KeyCode.Return, SkipButtonName));
         return overlay;
     }
 

@@ -271,7 +271,8 @@ public static class HudBuilder
     /// <summary>What the landing paid and unlocked, on the complete card between its message and its buttons; filled in as the panel opens.</summary>
     private static void BuildReward(Transform card, GameObject panel)
     {
-        card.Find("Message")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 168f);
+        RectTransform? message = card.Find("Message")?.GetComponent<RectTransform>();
+        if (message != null) message.anchoredPosition = new Vector2(0f, 168f);
         Image coin = WidgetFactory.IconImage(card, "RewardCoin", Icon.Coin, UIStyle.amber, 46f);
         coin.rectTransform.Place(TopCentre, new Vector2(1f, 0f), new Vector2(-250f, 234f), new Vector2(46f, 46f));
         Text coins = WidgetFactory.Label(card, "RewardCoins", "", UIStyle.fontSize, UIStyle.amber, TextAnchor.MiddleLeft);

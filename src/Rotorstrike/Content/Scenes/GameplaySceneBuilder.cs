@@ -65,8 +65,8 @@ public static class GameplaySceneBuilder
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
         // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
         CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
-            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect!.gameObject, hud.ammoBars[0].rectTransform.parentRect!.parentRect!.gameObject,
-             hud.instructionBar.transform.parent!.gameObject]);
+            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
+             hud.instructionBar.transform.parent?.gameObject]);
         cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
         cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
 
