@@ -50,8 +50,10 @@ public sealed class KeyboardAdapter
         }
         if (_version != _bindings.version) Rebuild(events);
         InputState input = events.engine.input;
+        ControlBindings table = _bindings;
         UpdatePresses(events, input);
-        UpdateSticks(events, input);
+        // A press can put in another table (a control that hides its own panel): that one is built next frame.
+        if (_bindings == table) UpdateSticks(events, input);
     }
 
     /// <summary>Releases every control the table holds.</summary>

@@ -30,5 +30,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
+        list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
     }
 }

@@ -65,6 +65,7 @@ public sealed class GameplayHandler : Behaviour
     private HelicopterController? _placedHelicopter;
     private int _level;
     private bool _failed;
+    private bool _completed;
     private bool _cleared;
     private int _shownDefeated = -1;
     private int _shownTotal = -1;
@@ -128,6 +129,9 @@ public sealed class GameplayHandler : Behaviour
         if (follow != null) follow.Target = heli.transform;
         else _sceneData.Missing("HeliCamera with its follow camera");
     }
+
+    /// <summary>True once the mission has failed or been completed: it ends only once.</summary>
+    public bool missionEnded => _failed || _completed;
 
     private List<Transform>? TargetsOf(int level)
     {
@@ -245,7 +249,7 @@ public sealed class GameplayHandler : Behaviour
     /// <summary>Hull lost or bases lost: reported once, then the fail panel 2.5 s later.</summary>
     private void MissionFailed()
     {
-        if (_failed) return;
+        if (missionEnded) return;
         _failed = true;
         Analytics.Instance.LogEvent(Analytics.EventLevelEnd, "Fail", _level);
         Tween? tween = ControlsPanel.IsLive() ? ControlsPanel.GetComponent<Tween>() : null;
@@ -267,6 +271,8 @@ public sealed class GameplayHandler : Behaviour
     /// <summary>Called by the completion zone once it has paid the reward.</summary>
     public void MissionCompleted()
     {
+        if (missionEnded) return;
+        _completed = true;
         Analytics.Instance.LogEvent(Analytics.EventLevelEnd, "Complete", _level);
         EnableControlsAnimator();
         StartCoroutine(VictoryWait());

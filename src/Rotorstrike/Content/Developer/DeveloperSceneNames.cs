@@ -15,4 +15,5 @@ public static class DeveloperSceneNames
     public const string WorldPreviewNight = "WorldPreviewNight";
     public const string HangarPreview = "HangarPreview";
     public const string AdsLab = "AdsLab";
+    public const string CheckpointCourse = "CheckpointCourse";
 }

@@ -260,11 +260,28 @@ public static class HudBuilder
         hud.next = HudWidgets.Button(completeCard.transform, "NextButton", "Next level", Icon.Next, primary: true, width: 340f);
         hud.homeOnComplete = HudWidgets.Button(completeCard.transform, "CompleteHomeButton", "Home", Icon.Home, primary: false);
         HudWidgets.Row(completeCard.transform, 300f, 28f, hud.next, hud.homeOnComplete);
+        BuildReward(completeCard.transform, complete);
         hud.completePanel = complete;
 
         // A mission's scene changes report no progress, so its loading panel has no bar.
         hud.loadingPanel = LoadingScreen.Build(t, "LoadingPanel", "Preparing the battlefield...", withBar: false, out _);
         hud.loadingPanel.SetActive(false);
+    }
+
+    /// <summary>What the landing paid and unlocked, on the complete card between its message and its buttons; filled in as the panel opens.</summary>
+    private static void BuildReward(Transform card, GameObject panel)
+    {
+        RectTransform? message = card.Find("Message")?.GetComponent<RectTransform>();
+        if (message != null) message.anchoredPosition = new Vector2(0f, 168f);
+        Image coin = WidgetFactory.IconImage(card, "RewardCoin", Icon.Coin, UIStyle.amber, 46f);
+        coin.rectTransform.Place(TopCentre, new Vector2(1f, 0f), new Vector2(-250f, 234f), new Vector2(46f, 46f));
+        Text coins = WidgetFactory.Label(card, "RewardCoins", "", UIStyle.fontSize, UIStyle.amber, TextAnchor.MiddleLeft);
+        coins.rectTransform.Place(TopCentre, new Vector2(1f, 0f), new Vector2(-20f, 228f), new Vector2(220f, 56f));
+        Text unlock = WidgetFactory.Label(card, "RewardUnlock", "", UIStyle.fontSize, UIStyle.text, TextAnchor.MiddleLeft);
+        unlock.rectTransform.Place(TopCentre, new Vector2(0f, 0f), new Vector2(20f, 228f), new Vector2(440f, 56f));
+        CompletionReadout readout = panel.AddComponent<CompletionReadout>();
+        readout.coinsText = coins;
+        readout.unlockText = unlock;
     }
 
     private static (GameObject panel, Image card) Card(Transform t, string name, string title, Color titleColor, string message)

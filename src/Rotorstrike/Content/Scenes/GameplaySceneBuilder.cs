@@ -1,5 +1,7 @@
 using Rotorstrike.Cameras;
+using Rotorstrike.Content.CutScenes;
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Landing;
 using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Weapons;
@@ -7,6 +9,7 @@ using Rotorstrike.Content.World;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.Services.CutScenes;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
@@ -46,7 +49,7 @@ public static class GameplaySceneBuilder
             spawner._spawnPoints[i] = new EnemySpawnner.SpawnPoints { spawnPointForEnemies = levels[i].enemySpawnPoints };
             spawner._enemyHelicopterWaypoints[i] = new EnemySpawnner.HelicopterWaypoints { Waypoints = levels[i].enemyHelicopterWaypoints };
         }
-        managers.AddComponent<CutSceneManager>();
+        CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
         managers.AddComponent<ShootingGuns>();
         managers.AddComponent<ShootingMissiles>();
         WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
@@ -60,6 +63,12 @@ public static class GameplaySceneBuilder
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
+        // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
+        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
+            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
+             hud.instructionBar.transform.parent?.gameObject]);
+        cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
+        cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
 
         var helicopters = new HelicopterController[HelicopterModels.Count];
         for (int i = 0; i < helicopters.Length; i++)
@@ -72,6 +81,8 @@ public static class GameplaySceneBuilder
             PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
             helicopters[i] = heli;
+            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
+            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
         }
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
@@ -79,11 +90,16 @@ public static class GameplaySceneBuilder
         controls.leftButton.HC = helicopters[flown];
         controls.rightButton.HC = helicopters[flown];
 
+        string[] distanceTexts = LandingPointerBuilder.DistanceTexts();
         foreach (LevelLayout level in levels)
         {
             Transform? zone = level.helipad.FindDeep("LandingZone");
             if (zone != null && zone.GetComponent<LandingChecker>() == null) zone.gameObject.AddComponent<LandingChecker>();
+            Transform? completion = level.helipad.FindDeep(HelipadBuilder.CompletionZoneName);
+            if (completion != null && completion.GetComponent<Completion>() == null) completion.gameObject.AddComponent<Completion>();
+            LandingPointerBuilder.Build(hud.offScreenIndicators.transform, "LandingPointer" + level.index, level.dropPoint.transform, distanceTexts);
         }
+        TakeOffOnFirstStart(controls, cutScenes);
 
         ArmamentSelection weapons = managers.AddComponent<ArmamentSelection>();
         weapons.MainCam = rig.Cam!.gameObject;
@@ -113,6 +129,23 @@ public static class GameplaySceneBuilder
             mission.PlayerDroppoints[i] = levels[i].dropPoint;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+    }
+
+    /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>
+    private static void TakeOffOnFirstStart(ControlsPanelParts controls, CutSceneManager cutScenes)
+    {
+        Button? power = controls.powerButton.GetComponent<Button>();
+        if (power == null) return;
+        Action? takeOff = null;
+        takeOff = () =>
+        {
+            HelicopterController? heli = HelicopterController.instance;
+            if (!heli.IsLive() || !heli.IsRunning) return;
+            cutScenes.StartCutSceneActivation();
+            power.onClick.RemoveListener(takeOff!);
+        };
+        // After the engine switch's own listener, so the engine already runs when this one looks.
+        power.onClick.AddListener(takeOff);
     }
 
     /// <summary>

@@ -20,7 +20,8 @@ public static class HelipadBuilder
     public const float Thickness = 0.35f;
 
     public static readonly Vector3 LandingZoneSize = new(14f, 8f, 14f);
-    public static readonly Vector3 CompletionZoneSize = new(12f, 4f, 12f);
+    /// <summary>As wide as the slab's collider, so a helicopter standing anywhere on the pad is inside it.</summary>
+    public static readonly Vector3 CompletionZoneSize = new(BattlefieldPlan.PadRadius * 2f, 4f, BattlefieldPlan.PadRadius * 2f);
 
     private static readonly Color Concrete = Color.FromHex(0x77736B);
     private static readonly Color Kerb = Color.FromHex(0xA49D8E);
