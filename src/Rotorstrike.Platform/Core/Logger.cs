@@ -22,6 +22,9 @@ public sealed class Logger : IDisposable
     /// <summary>Whether lines are echoed to standard error.</summary>
     public bool echoToStandardError = true;
 
+    /// <summary>Standard error, unless a test listens in.</summary>
+    public TextWriter standardError = Console.Error;
+
     /// <summary>Raised for every line (its text escaped), on the thread that wrote it.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
@@ -157,11 +160,11 @@ public sealed class Logger : IDisposable
         ToStandardError($"[warn] log file {Log.Escape(path)} {what} ({Log.Escape(e.Message)}); the log goes to standard error only for the rest of this run.");
     }
 
-    private static void ToStandardError(string line)
+    private void ToStandardError(string line)
     {
         try
         {
-            Console.Error.WriteLine(line);
+            standardError.WriteLine(line);
         }
         catch (Exception e) when (IsFileError(e))
         {

@@ -58,6 +58,9 @@ public sealed class PreferencesStore
     /// <summary>Why the last write failed (the system's words), or null while writes succeed.</summary>
     public string? saveProblem { get; private set; }
 
+    /// <summary>Seconds the store waits before it tries a failed write again (0 while writes succeed).</summary>
+    public double retryDelay => _retryDelay;
+
     /// <summary>Set once the save problem has been shown to the player, so it is shown once; cleared when the problem goes.</summary>
     public bool saveProblemShown;
 
