@@ -61,8 +61,14 @@ public abstract class GameHost : IDisposable
                 : "The build list is empty.");
             return 2;
         }
-        while (!engine.quitRequested && !LimitReached() && !SignalReceived())
+        while (!engine.quitRequested && !LimitReached())
         {
+            // One more frame hands on the input polled before the signal: a click just made still counts.
+            if (SignalReceived())
+            {
+                RunOneFrame();
+                break;
+            }
             if (!RunOneFrame()) break;
             if (framesRun == 1 && startCheck?.Invoke() is string refused)
             {
