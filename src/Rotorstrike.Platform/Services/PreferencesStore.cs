@@ -142,44 +142,53 @@ public sealed class PreferencesStore
         List<string> dropped;
         try
         {
-            byte[] bytes = File.ReadAllBytes(_path);
-            dropped = Parse(bytes);
+            dropped = Parse(File.ReadAllBytes(_path));
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            string aside = AsideName();
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                Log.Error($"Preferences file {_path} could not be read ({e.Message}); kept it as {aside} and started fresh.");
-                PruneCorruptCopies();
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Preferences file {_path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); started fresh.");
-            }
+            MoveAside(e.Message);
             return;
         }
         if (dropped.Count == 0) return;
         // The cleaned values are written back at the next flush; the original stays beside it.
         _dirty = true;
-        string list = dropped.Count <= MaxNamedEntries
-            ? string.Join(", ", dropped)
-            : string.Join(", ", dropped.GetRange(0, MaxNamedEntries)) + $" and {dropped.Count - MaxNamedEntries} more";
-        string entries = dropped.Count == 1 ? "1 entry" : $"{dropped.Count} entries";
-        string copy = AsideName();
+        KeepCopy(dropped);
+    }
+
+    private void MoveAside(string why)
+    {
+        string aside = AsideName();
         try
         {
-            File.Copy(_path, copy, overwrite: true);
-            Log.Warning($"Preferences file {_path}: dropped {entries} of the wrong type ({list}), kept the rest; the original is kept as {copy}.");
+            File.Move(_path!, aside, overwrite: true);
+            Log.Error($"Preferences file {_path} could not be read ({why}); kept it as {aside} and started fresh.");
             PruneCorruptCopies();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {_path}: dropped {entries} of the wrong type ({list}), kept the rest; no copy of the original could be kept ({e.Message}).");
+            Log.Error($"Preferences file {_path} could not be read ({why}) nor moved aside ({e.Message}); started fresh.");
+        }
+    }
+
+    private void KeepCopy(List<string> dropped)
+    {
+        string list = dropped.Count <= MaxNamedEntries
+            ? string.Join(", ", dropped)
+            : string.Join(", ", dropped.GetRange(0, MaxNamedEntries)) + $" and {dropped.Count - MaxNamedEntries} more";
+        string what = $"Preferences file {_path}: dropped {(dropped.Count == 1 ? "1 entry" : $"{dropped.Count} entries")} of the wrong type ({list}), kept the rest";
+        string copy = AsideName();
+        try
+        {
+            File.Copy(_path!, copy, overwrite: true);
+            Log.Warning($"{what}; the original is kept as {copy}.");
+            PruneCorruptCopies();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{what}; no copy of the original could be kept ({e.Message}).");
         }
     }
 

@@ -148,16 +148,24 @@ public sealed class WindowGame : IDisposable
     /// <summary>Where the main menu draws its Play button and a helicopter button in a window of this size (laid out headless).</summary>
     public static (Vector2 play, Vector2 helicopter) MenuPoints(int width, int height, int helicopter)
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.engine.scenes.buildList);
-        host.engine.screenWidth = width;
-        host.engine.screenHeight = height;
-        host.LoadScene(SceneNames.MainMenu);
-        host.RunFrames(2);
+        using HeadlessHost host = Headless(width, height, SceneNames.MainMenu);
+        host.RunFrames(1);
         Vector2 play = host.ControlPoint("PlayButton");
         host.ClickControl("PlayButton");
         host.RunFrames(2);
         return (play, host.ControlPoint("HelicopterButton" + helicopter));
+    }
+
+    /// <summary>The game headless with a screen of this size, in the scene after its first frame: where a window of that size draws things.</summary>
+    public static HeadlessHost Headless(int width, int height, string scene)
+    {
+        var host = new HeadlessHost();
+        GameScenes.Register(host.engine.scenes.buildList);
+        host.engine.screenWidth = width;
+        host.engine.screenHeight = height;
+        host.LoadScene(scene);
+        host.RunFrames(1);
+        return host;
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using Rotorstrike.Content;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Progression;
@@ -75,12 +74,7 @@ public sealed class WindowSizeTests : IDisposable
 
     private static Vector2 ProjectedCube(int width, int height)
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.engine.scenes.buildList);
-        host.engine.screenWidth = width;
-        host.engine.screenHeight = height;
-        host.LoadScene(DeveloperSceneNames.WindowCheck);
-        host.RunFrames(1);
+        using HeadlessHost host = WindowGame.Headless(width, height, DeveloperSceneNames.WindowCheck);
         Vector3 p = Camera.main!.WorldToScreenPoint(host.Find("RedCube")!.transform.position);
         return new Vector2(p.X, p.Y);
     }
