@@ -22,18 +22,25 @@ public sealed class WindowSizeTests : IDisposable
 
     private string Data(string name = "data") => Path.Combine(_folder, name);
 
-    /// <summary>Presses F12 over the window and waits for the screenshot it saves.</summary>
+    /// <summary>
+    /// Presses F12 over the window and waits for the screenshot it saves; presses again while the window
+    /// is still settling after a change of size (the key then goes to whatever the pointer is over).
+    /// </summary>
     private static PngImage Screenshot(WindowGame game)
     {
         string folder = Path.Combine(game.dataFolder, "screenshots");
-        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
-        game.Xdotool("mousemove", "--window", game.Window(), "5", "5");
-        game.Xdotool("key", "F12");
-        string? shot = null;
-        game.WaitFor(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length > before &&
-                           (shot = Directory.GetFiles(folder, "*.png").Max()) != null && new FileInfo(shot).Length > 0, 30, "a screenshot");
-        Thread.Sleep(300); // written whole
-        return PngImage.Load(Directory.GetFiles(folder, "*.png").Max()!);
+        string[] Shots() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : [];
+        int before = Shots().Length;
+        for (int attempt = 0; attempt < 10 && Shots().Length == before; attempt++)
+        {
+            game.Xdotool("mousemove", "--window", game.Window(), "5", "5");
+            game.Xdotool("key", "F12");
+            for (int i = 0; i < 30 && Shots().Length == before; i++) Thread.Sleep(100);
+        }
+        Assert.True(Shots().Length > before, $"no screenshot was saved:\n{game.errors}");
+        string shot = Shots().Max()!;
+        game.WaitFor(() => game.errors.Contains("Screenshot saved to " + shot, StringComparison.Ordinal), 30, "the saved screenshot");
+        return PngImage.Load(shot);
     }
 
     private static void Quit(WindowGame game)
@@ -139,6 +146,12 @@ public sealed class WindowSizeTests : IDisposable
             Assert.Equal((800, 600), (full.width, full.height));
             AssertThePictureFills(full);
             Assert.Equal(720, again.Prefs().GetInt(WindowPlacement.WidthKey)); // the windowed size is kept for F11 back
+            again.Xdotool("key", "F11");
+            again.WaitForPref(WindowPlacement.FullscreenKey, 0);
+            Thread.Sleep(500);
+            PngImage windowed = Screenshot(again);
+            Assert.Equal((720, 405), (windowed.width, windowed.height));
+            AssertThePictureFills(windowed);
             Quit(again);
         }
     }

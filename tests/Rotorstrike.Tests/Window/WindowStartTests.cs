@@ -30,7 +30,12 @@ public sealed class WindowStartTests : IDisposable
     public void ADisplayThatRefusesEveryConnectionIsTriedAFewTimesThenTheGameSaysSo()
     {
         // A stand-in X server: it takes each connection and hangs up at once, as one does while it resets.
-        Directory.CreateDirectory("/tmp/.X11-unix");
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/tmp/.X11-unix"))
+        {
+            // As an X server makes it: anyone may add a socket, only its owner remove it.
+            Directory.CreateDirectory("/tmp/.X11-unix");
+            File.SetUnixFileMode("/tmp/.X11-unix", (UnixFileMode)0b1_111_111_111);
+        }
         int number = Enumerable.Range(5000 + Random.Shared.Next(2000), 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
         string socketPath = $"/tmp/.X11-unix/X{number}";
         using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
