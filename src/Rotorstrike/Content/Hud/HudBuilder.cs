@@ -110,9 +110,9 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// Esc and P resume from the pause panel. A key pressed on a hidden control does nothing, so while
-    /// playing they reach only the pause button; add these after the controls panel's keys, so that
-    /// while paused the pause button's click comes first and the resume one last.
+    /// Esc and P resume from the pause panel. A key presses only what a finger could reach, so while
+    /// playing they reach the pause button alone, while paused the resume button alone, and behind the
+    /// fail, complete and loading panels nothing.
     /// </summary>
     public static ControlBindings BindKeys(ControlBindings keys) =>
         keys.PressKey(KeyCode.Escape, "ResumeButton").PressKey(KeyCode.P, "ResumeButton");
