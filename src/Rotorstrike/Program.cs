@@ -38,6 +38,7 @@ public static class Program
         using (host)
         {
             GameScenes.Register(host.engine.scenes.buildList);
+            FPSDisplay.Attach(host.engine.scenes, options.fps);
             if (options.pilot != null && !PilotRunner.Attach(host, options.pilot)) return 2;
             return host.Run();
         }

@@ -17,6 +17,7 @@ public sealed class HostOptions
     public bool bench;
     public bool help;
     public int? seed;
+    public bool fps;
 
     /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
     public bool prefsWriter;
@@ -33,6 +34,7 @@ public sealed class HostOptions
         ("--data-dir", "DIR", "keep preferences, log and screenshots in DIR"),
         ("--bench", "", "print frame-time and allocation figures at exit"),
         ("--seed", "N", "seed the game's random numbers"),
+        ("--fps", "", "show the frame-rate overlay (F3 shows and hides it)"),
         ("--help", "", "list these options"),
     ];
 
@@ -65,6 +67,7 @@ public sealed class HostOptions
                 case "--scene": o.scene = Value(); if (string.IsNullOrWhiteSpace(o.scene)) return Fail("--scene needs a scene name", out error); break;
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--fps": o.fps = true; break;
                 case "--help": case "-h": o.help = true; break;
                 case "--prefs-writer": o.prefsWriter = true; break;
                 case "--frames":

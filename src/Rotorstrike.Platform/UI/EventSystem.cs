@@ -113,11 +113,13 @@ public sealed class EventSystem : EngineSystem
     private static GameObject? PressHandlerOf(GameObject? go) =>
         HandlerOf(go, PointerEvent.Down) ?? HandlerOf(go, PointerEvent.Click) ?? HandlerOf(go, PointerEvent.Drag);
 
-    /// <summary>True when the topmost target at the press point is the control, lies inside it, or hands its press to the same handler.</summary>
+    /// <summary>True when the press point is on screen and the topmost target there is the control, lies inside it, or hands its press to the same handler.</summary>
     private bool IsUncovered(GameObject control, RectTransform rt, GameObject handler, Vector2? screenPosition)
     {
         Rect area = rt.screenRect;
         Vector2 at = screenPosition is { } p && area.Contains(p) ? p : area.center;
+        // A finger cannot touch off the screen (a control pushed past the edge).
+        if (at.X < 0f || at.Y < 0f || at.X >= engine.screenWidth || at.Y >= engine.screenHeight) return false;
         GameObject? top = ui.Raycast(at)?.gameObject;
         if (top == null || top.transform.IsChildOf(control.transform)) return true;
         return PressHandlerOf(top) == handler;

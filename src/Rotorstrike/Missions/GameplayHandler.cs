@@ -137,7 +137,8 @@ public sealed class GameplayHandler : Behaviour
         return null;
     }
 
-    private void AudioSetup()
+    /// <summary>Mutes every sound but the effects while "Music" is set, and the effects while "Vol" is; also run by the music switch.</summary>
+    public void AudioSetup()
     {
         bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) != 0;
         AudioSource[] sources = FindObjectsOfType<AudioSource>();

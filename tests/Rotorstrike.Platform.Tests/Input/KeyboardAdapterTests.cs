@@ -160,7 +160,7 @@ public class KeyboardAdapterTests
     }
 
     [Fact]
-    public void A_control_covered_by_another_takes_no_key_but_one_seen_through_a_passive_group_does()
+    public void A_control_covered_by_another_or_off_the_screen_takes_no_key_but_one_seen_through_a_passive_group_does()
     {
         using var p = new Panel();
         Button cover = p.ui.ButtonAt("Cover", 780f, 780f, 240f, 140f);
@@ -170,6 +170,12 @@ public class KeyboardAdapterTests
 
         // A group that lets pointers through no longer covers it.
         cover.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        p.ui.host.RunFrames(1);
+        p.ui.host.PressKey(KeyCode.F);
+        Assert.Equal(["engine"], p.log);
+
+        // Pushed past the edge of the screen, it is out of a finger's reach too.
+        p.engine.rectTransform.anchoredPosition = new Vector2(-150f, 800f);
         p.ui.host.RunFrames(1);
         p.ui.host.PressKey(KeyCode.F);
         Assert.Equal(["engine"], p.log);
