@@ -133,8 +133,12 @@ public class FirstViewTests
         Assert.True(onScreen.Z > 0f && onScreen.X is > 0.1f and < 0.9f && onScreen.Y is > 0.05f and < 0.9f, $"the sign is at {onScreen} of the view");
         // Above the hull, so the helicopter does not hide it.
         Assert.True(sign.transform.position.Y > body.transform.position.Y, $"sign at {sign.transform.position}, helicopter at {body.transform.position}");
-        Assert.True(Vector3.Dot(sign.transform.forward, cam.transform.forward) > 0.5f || Vector3.Dot(sign.transform.forward, cam.transform.forward) < -0.5f,
-            "the sign is seen edge-on");
+        AssertFacesTheCamera(sign, cam);
+        // Turned to slide along the wall, the view looks along it: the sign turns with it.
+        body.rotation = Quat.Euler(0f, 10f, 0f);
+        host.RunSeconds(0.3f);
+        AssertFacesTheCamera(sign, cam);
+        body.rotation = Quat.Euler(0f, 90f, 0f);
 
         // Pressed against the wall, the readout shows how fast the helicopter really goes.
         host.RunSeconds(1f);
@@ -144,6 +148,13 @@ public class FirstViewTests
         float shown = GameplayHandler.instance!.SpeedSlider!.value;
         Assert.True(MathF.Abs(shown - trueKmh) < 6f, $"the readout shows {shown} km/h while the helicopter covers {trueKmh} km/h");
         host.KeyUp(KeyCode.W);
+    }
+
+    private static void AssertFacesTheCamera(GameObject sign, Camera cam)
+    {
+        Vector3 toCamera = Vector3.Normalize((cam.transform.position - sign.transform.position) with { Y = 0f });
+        float facing = MathF.Abs(Vector3.Dot(sign.transform.forward, toCamera));
+        Assert.True(facing > 0.9f, $"the sign is seen at a slant ({facing})");
     }
 
     [Fact]

@@ -1,10 +1,12 @@
+using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.World;
 
 /// <summary>
 /// Stands a fresh boundary sign on the face of the wall the player's helicopter has reached, a little above
-/// the helicopter and facing it, so the pilot sees it over the hull wherever the contact was reported.
+/// the helicopter, wherever the contact was reported, and keeps it turned to the camera: a helicopter that
+/// slides along the wall turns the view along it, and a sign flat on the wall would be seen edge-on.
 /// </summary>
 public sealed class BoundarySignPlacement : Behaviour
 {
@@ -21,6 +23,16 @@ public sealed class BoundarySignPlacement : Behaviour
         if (body == null) return;
         (Vector3 position, Quaternion rotation) = PoseFacing(body.position);
         transform.SetPositionAndRotation(position, rotation);
+    }
+
+    protected override void LateUpdate()
+    {
+        Camera? cam = Camera.main;
+        if (!cam.IsLive()) return;
+        Vector3 toCamera = cam.transform.position - transform.position;
+        toCamera.Y = 0f;
+        // Both faces are painted, so either one may turn to the camera.
+        if (toCamera.LengthSquared() > 1e-4f) transform.rotation = Quat.LookRotation(Vector3.Normalize(toCamera));
     }
 
     /// <summary>On the wall nearest <paramref name="at"/>, level with it but raised by <see cref="Rise"/>, the sign facing the play area.</summary>
