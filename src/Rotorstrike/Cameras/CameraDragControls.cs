@@ -16,14 +16,26 @@ public sealed class CameraDragControls : Behaviour
         public float Max;
     }
 
+    // Scene data.
+    /// <summary>The interface rectangle a finger must go down on, and stay in, to drag the view.</summary>
     public RectTransform? DragArea;
+    /// <summary>Degrees of turn per pixel of finger movement.</summary>
     public float Sensitivity;
+    /// <summary>Seconds without a drag before the view eases back.</summary>
     public float ResetDelay = 5f;
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public Camera? ChildCamera;
+    /// <summary>Pitch range of the drag.</summary>
     public XAxisClamping xAxisClamps = new();
+
+    // Run-time state.
+    /// <summary>Accumulated pitch of the drag.</summary>
     public float rotationX;
+    /// <summary>Accumulated yaw of the drag.</summary>
     public float rotationY;
+    /// <summary>Seconds since the last drag step.</summary>
     public float timer;
+    /// <summary>A drag step happened since the last reset check.</summary>
     public bool isMoving;
 
     // The first finger of the last frame, to tell a finger that moves from one that just came down.
