@@ -28,5 +28,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.WorldPreview, WorldPreviewScene.BuildDay);
         list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
+        list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
     }
 }
