@@ -31,5 +31,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
+        list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
     }
 }
