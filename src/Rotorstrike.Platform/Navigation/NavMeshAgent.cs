@@ -19,6 +19,7 @@ public sealed class NavMeshAgent : Behaviour
     internal NavigationSystem? _system;
     internal int _gridVersion = -1;
     internal int _carveVersion;
+    private int _pathGridVersion;
     private bool _onNavMesh;
     private readonly NavMeshPath _path = new();
     private int _nextCorner;
@@ -135,6 +136,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (newPath.status == NavMeshPathStatus.PathInvalid || newPath.cornerCount == 0 || !isOnNavMesh) return false;
         _path.CopyFrom(newPath);
+        _pathGridVersion = _system!.gridVersion;
         _destination = _path[_path.cornerCount - 1];
         StartPath();
         return true;
@@ -173,7 +175,9 @@ public sealed class NavMeshAgent : Behaviour
 
     private bool Plan()
     {
-        if (_system!.FindPath(this, transform.position, _destination, _path) == NavMeshPathStatus.PathInvalid)
+        NavMeshPathStatus status = _system!.FindPath(this, transform.position, _destination, _path);
+        _pathGridVersion = _system.gridVersion;
+        if (status == NavMeshPathStatus.PathInvalid)
         {
             ResetPath();
             return false;
@@ -194,11 +198,13 @@ public sealed class NavMeshAgent : Behaviour
         // Placement first: an agent stands on the ground from its first frame.
         if (!isOnNavMesh || !_hasPath || _isStopped || dt <= 0f) return;
         NavigationSystem system = _system!;
+        // The ground itself changed (buildings switched on or off): the old path may run through walls.
+        if (_pathGridVersion != system.gridVersion && !Plan()) return;
         if (_carveVersion != system.carveVersion)
         {
             // Obstacles moved: plan again if the way to the next corner is now closed.
             _carveVersion = system.carveVersion;
-            if (_nextCorner < _path.cornerCount && !system.grid.LineOfSight(transform.position, _path[_nextCorner])) Plan();
+            if (_nextCorner < _path.cornerCount && !system.LineOfSight(this, transform.position, _path[_nextCorner])) Plan();
         }
 
         float remaining = remainingDistance;

@@ -44,6 +44,9 @@ public sealed class NavigationGrid
 
     public bool IsWalkable(int cell) => (uint)cell < (uint)blocked.Length && !blocked[cell] && carved[cell] == 0;
 
+    /// <summary>True for a cell that only obstacles close: open ground under them.</summary>
+    public bool IsCarvedOnly(int cell) => (uint)cell < (uint)blocked.Length && !blocked[cell] && carved[cell] > 0;
+
     public bool IsWalkable(int i, int j) => (uint)i < (uint)countX && (uint)j < (uint)countZ && IsWalkable(j * countX + i);
 
     /// <summary>The cell under the world point, or false outside the grid.</summary>
@@ -104,13 +107,18 @@ public sealed class NavigationGrid
         return best;
     }
 
-    /// <summary>Whether the straight line between two points in X and Z crosses only walkable cells (corners count as blocked if either side is).</summary>
-    public bool LineOfSight(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Whether the straight line between two points in X and Z crosses only walkable cells (corners count as
+    /// blocked if either side is). With <paramref name="leaveBlockedStart"/>, closed cells at the start of the
+    /// line are allowed until the first open one: something standing in a closed cell may drive out of it.
+    /// </summary>
+    public bool LineOfSight(Vector3 from, Vector3 to, bool leaveBlockedStart = false)
     {
         float fx = (from.X - origin.X) / cellSize, fz = (from.Z - origin.Y) / cellSize;
         float tx = (to.X - origin.X) / cellSize, tz = (to.Z - origin.Y) / cellSize;
         int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
-        if (!IsWalkable(x, z)) return false;
+        bool leaving = leaveBlockedStart && !IsWalkable(x, z);
+        if (!leaving && !IsWalkable(x, z)) return false;
         float dx = tx - fx, dz = tz - fz;
         int stepX = dx > 0f ? 1 : -1, stepZ = dz > 0f ? 1 : -1;
         float deltaX = dx != 0f ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -124,7 +132,7 @@ public sealed class NavigationGrid
             if (MathF.Abs(maxX - maxZ) < 1e-6f)
             {
                 // Through a cell corner: both cells beside it must be free.
-                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                if (!leaving && (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ))) return false;
                 x += stepX;
                 z += stepZ;
                 maxX += deltaX;
@@ -140,7 +148,13 @@ public sealed class NavigationGrid
                 z += stepZ;
                 maxZ += deltaZ;
             }
-            if (!IsWalkable(x, z)) return false;
+            bool open = IsWalkable(x, z);
+            if (leaving)
+            {
+                leaving = !open;
+                continue;
+            }
+            if (!open) return false;
         }
         return true;
     }
@@ -208,10 +222,14 @@ public sealed class NavigationGrid
         }
     }
 
-    /// <summary>Static solid colliders block; terrain, triggers, moving bodies and the agents' and obstacles' own colliders do not.</summary>
-    private static bool BlocksAgents(Collider c)
+    /// <summary>
+    /// Static solid colliders block; terrain, triggers, moving bodies and the agents' and obstacles' own colliders do not.
+    /// With <paramref name="ignoreMotion"/> the collider's body is not asked (it may be joining or leaving the world).
+    /// </summary>
+    internal static bool BlocksAgents(Collider c, bool ignoreMotion = false)
     {
-        if (c is TerrainCollider || c.isTrigger || c._body == null || c._body.rigidbody != null || c._body.codeMoved) return false;
+        if (c is TerrainCollider || c.isTrigger) return false;
+        if (!ignoreMotion && (c._body == null || c._body.rigidbody != null || c._body.codeMoved)) return false;
         return c.GetComponentInParent<NavMeshAgent>() == null && c.GetComponentInParent<NavMeshObstacle>() == null;
     }
 

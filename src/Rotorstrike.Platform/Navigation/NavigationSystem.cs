@@ -21,6 +21,13 @@ public sealed class NavigationSystem : EngineSystem
     private GridPathfinder? _pathfinder;
     private bool _dirty = true;
     private int _terrainVersion = int.MinValue;
+    private PhysicsWorld? _physics;
+
+    /// <summary>Static colliders that joined lately, with the frame they joined in; counted once they are still static a moment later.</summary>
+    private readonly List<(Collider collider, int frame)> _joined = new(64);
+
+    /// <summary>Frames a joining collider must stay unmoved to count as ground: pooled projectiles move off at once.</summary>
+    private const int SettleFrames = 2;
     private int _gridVersion;
 
     /// <summary>Edge of a grid cell.</summary>
@@ -37,6 +44,9 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>Steepest walkable slope, in degrees.</summary>
     public float maxSlope = 45f;
+
+    /// <summary>Changes whenever the grid is built again.</summary>
+    internal int gridVersion => _gridVersion;
 
     /// <summary>Changes whenever obstacles carve or uncarve cells.</summary>
     internal int carveVersion { get; private set; }
@@ -56,19 +66,30 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Builds the grid again at the next use (after static colliders were added or moved).</summary>
     public void Rebuild() => _dirty = true;
 
+    private PhysicsWorld Physics()
+    {
+        if (_physics != null) return _physics;
+        _physics = engine.GetSystem<PhysicsWorld>();
+        _physics.staticSolidChanged += OnStaticSolidChanged;
+        return _physics;
+    }
+
     private void EnsureGrid()
     {
-        PhysicsWorld physics = engine.GetSystem<PhysicsWorld>();
+        PhysicsWorld physics = Physics();
         if (!_dirty && _grid != null && physics.terrainVersion == _terrainVersion) return;
         _dirty = false;
+        _joined.Clear();
         _terrainVersion = physics.terrainVersion;
         _grid = NavigationGrid.Build(physics, this);
         _pathfinder = new GridPathfinder(_grid);
         _gridVersion++;
+        carveVersion++;
         for (int i = 0; i < _obstacles.Count; i++)
         {
-            _obstacles[i]._carvedCells.Clear();
-            Carve(_obstacles[i]);
+            NavMeshObstacle o = _obstacles[i];
+            o._carvedCells.Clear();
+            if (o._carvedActive) Carve(o);
         }
     }
 
@@ -97,6 +118,19 @@ public sealed class NavigationSystem : EngineSystem
         return status;
     }
 
+    /// <summary>
+    /// Whether the agent can drive straight from <paramref name="from"/> to <paramref name="to"/>: its own
+    /// obstacle never blocks it, and cells it already stands in (another's carving that closed over it) may be driven out of.
+    /// </summary>
+    internal bool LineOfSight(NavMeshAgent agent, Vector3 from, Vector3 to)
+    {
+        NavigationGrid g = grid;
+        NavMeshObstacle? own = Lift(agent);
+        bool clear = g.LineOfSight(from, to, leaveBlockedStart: true);
+        if (own != null) Recarve(own);
+        return clear;
+    }
+
     /// <summary>Takes the agent's own obstacle out of the grid for a moment, so it does not wall the agent in.</summary>
     private NavMeshObstacle? Lift(NavMeshAgent agent)
     {
@@ -104,6 +138,40 @@ public sealed class NavigationSystem : EngineSystem
         if (own == null || own._carvedCells.Count == 0) return null;
         Uncarve(own, notify: false);
         return own;
+    }
+
+    /// <summary>
+    /// A level's buildings switched on after the grid was built must close their ground, and ones switched off
+    /// open it; a projectile taken from a pool joins as a static collider too, but moves off at once, so joins
+    /// count only once they have stayed put for a moment.
+    /// </summary>
+    private void OnStaticSolidChanged(Collider collider, bool joined)
+    {
+        if (_grid == null || _dirty || !NavigationGrid.BlocksAgents(collider, ignoreMotion: true)) return;
+        if (joined)
+        {
+            _joined.Add((collider, engine.clock.frameCount));
+            return;
+        }
+        for (int i = 0; i < _joined.Count; i++)
+        {
+            if (_joined[i].collider != collider) continue;
+            _joined.RemoveAt(i);
+            return;
+        }
+        _dirty = true;
+    }
+
+    private void SettleJoined()
+    {
+        int frame = engine.clock.frameCount;
+        for (int i = _joined.Count - 1; i >= 0; i--)
+        {
+            (Collider collider, int joinedAt) = _joined[i];
+            if (frame - joinedAt < SettleFrames) continue;
+            _joined.RemoveAt(i);
+            if (!collider.isDestroyed && NavigationGrid.BlocksAgents(collider, ignoreMotion: false)) _dirty = true;
+        }
     }
 
     // ---- membership ----------------------------------------------------------------------------
@@ -120,6 +188,11 @@ public sealed class NavigationSystem : EngineSystem
         if (_obstacles.Contains(obstacle)) return;
         _obstacles.Add(obstacle);
         obstacle._dirty = true;
+        // A new obstacle has not moved yet: it carves at once, stationary-only or not.
+        obstacle._carvedActive = true;
+        obstacle._restPosition = obstacle.transform.position;
+        obstacle._restRotation = obstacle.transform.rotation;
+        obstacle._stillTime = 0f;
     }
 
     internal void RemoveObstacle(NavMeshObstacle obstacle)
@@ -127,6 +200,7 @@ public sealed class NavigationSystem : EngineSystem
         if (!_obstacles.Remove(obstacle)) return;
         Uncarve(obstacle);
         obstacle._carvedCells.Clear();
+        obstacle._carvedActive = false;
     }
 
     // ---- carving -------------------------------------------------------------------------------
@@ -178,7 +252,7 @@ public sealed class NavigationSystem : EngineSystem
         obstacle._carvedRotation = rotation;
     }
 
-    private void UpdateObstacles()
+    private void UpdateObstacles(float dt)
     {
         if (_obstacles.Count == 0) return;
         EnsureGrid();
@@ -187,6 +261,12 @@ public sealed class NavigationSystem : EngineSystem
         {
             NavMeshObstacle o = _obstacles[i];
             Transform t = o.transform;
+            if (o.carveOnlyStationary)
+            {
+                UpdateStationary(o, t, dt);
+                continue;
+            }
+            o._carvedActive = true;
             if (!o._dirty && Vector3.DistanceSquared(t.position, o._carvedPosition) < threshold * threshold &&
                 Quat.Angle(t.rotation, o._carvedRotation) < 5f) continue;
             Uncarve(o);
@@ -194,12 +274,43 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
+    /// <summary>A stationary-only obstacle opens its cells as soon as it moves off and closes them once it has rested long enough.</summary>
+    private void UpdateStationary(NavMeshObstacle o, Transform t, float dt)
+    {
+        float move = MathF.Max(o.carvingMoveThreshold, 0f);
+        if (Vector3.DistanceSquared(t.position, o._restPosition) > move * move || Quat.Angle(t.rotation, o._restRotation) > 5f)
+        {
+            o._restPosition = t.position;
+            o._restRotation = t.rotation;
+            o._stillTime = 0f;
+            if (o._carvedActive)
+            {
+                o._carvedActive = false;
+                Uncarve(o);
+            }
+            o._dirty = false;
+            return;
+        }
+        if (o._carvedActive)
+        {
+            if (!o._dirty) return;
+            Uncarve(o);
+            Carve(o);
+            return;
+        }
+        o._stillTime += dt;
+        if (o._stillTime < o.carvingTimeToStationary) return;
+        o._carvedActive = true;
+        Carve(o);
+    }
+
     // ---- frame ---------------------------------------------------------------------------------
 
     protected internal override void OnAfterUpdate()
     {
-        UpdateObstacles();
+        if (_joined.Count > 0) SettleJoined();
         float dt = engine.clock.deltaTime;
+        UpdateObstacles(dt);
         for (int i = 0; i < _agents.Count; i++)
         {
             NavMeshAgent agent = _agents[i];
