@@ -1,5 +1,6 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Pilot;
 using Rotorstrike.Platform.Hosting;
 using Rotorstrike.Platform.Services;
@@ -39,6 +40,7 @@ public static class Program
         {
             GameScenes.Register(host.engine.scenes.buildList);
             if (options.pilot != null && !PilotRunner.Attach(host, options.pilot)) return 2;
+            if (options.frames.HasValue || options.seconds.HasValue) host.engine.AddSystem(new BattleReport(host.output));
             return host.Run();
         }
     }

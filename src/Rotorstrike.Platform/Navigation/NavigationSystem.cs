@@ -103,7 +103,8 @@ public sealed class NavigationSystem : EngineSystem
         if (g.TryGetCell(p, out int cell))
         {
             NavMeshObstacle? own = Lift(agent);
-            on = g.NearestWalkable(cell, (int)NavMeshAgent.PlacementRings) >= 0;
+            // Ground that only other agents' obstacles cover is still ground: a vehicle parked among others stays on it.
+            on = g.IsCarvedOnly(cell) || g.NearestWalkable(cell, (int)NavMeshAgent.PlacementRings) >= 0;
             if (own != null) Recarve(own);
         }
         agent.SetPlacement(on, _gridVersion, on ? g.GroundHeight(p.X, p.Z) : float.NaN);

@@ -116,8 +116,11 @@ public sealed class BaseHealthChecker : Behaviour
         if (BlastEffect.IsLive())
         {
             BlastEffect.SetActive(true);
-            AudioSource? sound = BlastEffect.GetComponent<AudioSource>();
-            if (sound != null && PlayerPrefs.GetInt(PrefKeys.Music) != 0) sound.mute = true;
+            if (PlayerPrefs.GetInt(PrefKeys.Music) != 0)
+            {
+                AudioSource[] sounds = BlastEffect.GetComponentsInChildren<AudioSource>();
+                for (int i = 0; i < sounds.Length; i++) sounds[i].mute = true;
+            }
         }
         GameplayHandler? mission = GameplayHandler.instance;
         Blast? blast = mission.IsLive() ? mission.blastEffect : null;

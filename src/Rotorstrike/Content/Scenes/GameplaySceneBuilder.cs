@@ -1,4 +1,5 @@
 using Rotorstrike.Cameras;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
@@ -73,6 +74,8 @@ public static class GameplaySceneBuilder
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
             helicopters[i] = heli;
         }
+        EnemyBattle.Equip(spawner, canvas, levels, helicopters);
+
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
         if (flown < 0 || flown >= helicopters.Length) flown = 0;
