@@ -25,6 +25,8 @@ public sealed class NavigationGrid
 
     internal readonly float[] heights;
     internal readonly bool[] blocked;
+    /// <summary>What the ground alone closes (water, cliffs): the state a cell returns to when a collider over it goes.</summary>
+    private readonly bool[] _groundBlocked;
     internal readonly ushort[] carved;
     private readonly TerrainCollider[] _terrains;
 
@@ -37,6 +39,7 @@ public sealed class NavigationGrid
         _terrains = terrains;
         heights = new float[countX * countZ];
         blocked = new bool[countX * countZ];
+        _groundBlocked = new bool[countX * countZ];
         carved = new ushort[countX * countZ];
     }
 
@@ -196,31 +199,52 @@ public sealed class NavigationGrid
         return grid;
     }
 
+    /// <summary>
+    /// Closes the cells with no ground under them and the ones too steep to drive: one height sample a cell,
+    /// the slope taken from the neighbouring cells' heights.
+    /// </summary>
     private void MarkTerrain(NavigationSystem settings)
     {
         float cosMax = MathF.Cos(Math.Clamp(settings.maxSlope, 0f, 90f) * (MathF.PI / 180f));
-        float e = cellSize * 0.5f;
         for (int j = 0; j < countZ; j++)
         for (int i = 0; i < countX; i++)
         {
             int cell = j * countX + i;
-            float x = origin.X + (i + 0.5f) * cellSize, z = origin.Y + (j + 0.5f) * cellSize;
-            float h = GroundHeight(x, z);
-            if (float.IsNaN(h))
-            {
-                blocked[cell] = true;
-                continue;
-            }
+            float h = GroundHeight(origin.X + (i + 0.5f) * cellSize, origin.Y + (j + 0.5f) * cellSize);
             heights[cell] = h;
-            float hx = GroundHeight(x + e, z) - GroundHeight(x - e, z);
-            float hz = GroundHeight(x, z + e) - GroundHeight(x, z - e);
-            // Cells at the edge have NaN neighbours and count as level ground.
-            if (!float.IsFinite(hx)) hx = 0f;
-            if (!float.IsFinite(hz)) hz = 0f;
-            var normal = Vector3.Normalize(new Vector3(-hx, 2f * e, -hz));
+            blocked[cell] = float.IsNaN(h);
+        }
+        for (int j = 0; j < countZ; j++)
+        for (int i = 0; i < countX; i++)
+        {
+            int cell = j * countX + i;
+            if (blocked[cell]) continue;
+            float dx = Slope(i, j, 1, 0), dz = Slope(i, j, 0, 1);
+            var normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
             blocked[cell] = normal.Y < cosMax;
         }
+        for (int j = 0; j < countZ; j++)
+        for (int i = 0; i < countX; i++)
+        {
+            int cell = j * countX + i;
+            _groundBlocked[cell] = blocked[cell];
+            // Cells without ground keep a height for their centre, for paths that end beside them.
+            if (float.IsNaN(heights[cell])) heights[cell] = 0f;
+        }
     }
+
+    /// <summary>Height change per unit across cell (i, j) along (di, dj): central where both neighbours have ground, one-sided at an edge.</summary>
+    private float Slope(int i, int j, int di, int dj)
+    {
+        float here = heights[j * countX + i];
+        float ahead = Height(i + di, j + dj), behind = Height(i - di, j - dj);
+        if (!float.IsNaN(ahead) && !float.IsNaN(behind)) return (ahead - behind) / (2f * cellSize);
+        if (!float.IsNaN(ahead)) return (ahead - here) / cellSize;
+        if (!float.IsNaN(behind)) return (here - behind) / cellSize;
+        return 0f;
+    }
+
+    private float Height(int i, int j) => (uint)i < (uint)countX && (uint)j < (uint)countZ ? heights[j * countX + i] : float.NaN;
 
     /// <summary>
     /// Static solid colliders block; terrain, triggers, moving bodies and the agents' and obstacles' own colliders do not.
@@ -233,17 +257,39 @@ public sealed class NavigationGrid
         return c.GetComponentInParent<NavMeshAgent>() == null && c.GetComponentInParent<NavMeshObstacle>() == null;
     }
 
-    private void MarkFootprint(Collider c, NavigationSystem settings)
+    /// <summary>The cells a collider's footprint, widened by the agent radius, may close (false for a collider with no shapes).</summary>
+    internal bool FootprintCells(Collider c, NavigationSystem settings, out CellRect rect, out JBoundingBox bounds)
     {
+        rect = default;
+        bounds = default;
         List<RigidBodyShape> shapes = c._shapes;
-        if (shapes.Count == 0) return;
-        JBoundingBox bounds = shapes[0].WorldBoundingBox;
+        if (shapes.Count == 0) return false;
+        bounds = shapes[0].WorldBoundingBox;
         for (int s = 1; s < shapes.Count; s++) bounds = JBoundingBox.CreateMerged(bounds, shapes[s].WorldBoundingBox);
         float r = MathF.Max(0f, settings.agentRadius);
-        int i0 = Math.Max(0, (int)MathF.Floor((bounds.Min.X - r - origin.X) / cellSize));
-        int i1 = Math.Min(countX - 1, (int)MathF.Floor((bounds.Max.X + r - origin.X) / cellSize));
-        int j0 = Math.Max(0, (int)MathF.Floor((bounds.Min.Z - r - origin.Y) / cellSize));
-        int j1 = Math.Min(countZ - 1, (int)MathF.Floor((bounds.Max.Z + r - origin.Y) / cellSize));
+        rect = new CellRect(
+            Math.Max(0, (int)MathF.Floor((bounds.Min.X - r - origin.X) / cellSize)),
+            Math.Max(0, (int)MathF.Floor((bounds.Min.Z - r - origin.Y) / cellSize)),
+            Math.Min(countX - 1, (int)MathF.Floor((bounds.Max.X + r - origin.X) / cellSize)),
+            Math.Min(countZ - 1, (int)MathF.Floor((bounds.Max.Z + r - origin.Y) / cellSize)));
+        return rect.i0 <= rect.i1 && rect.j0 <= rect.j1;
+    }
+
+    /// <summary>Opens the cells of <paramref name="rect"/> back to what the ground alone makes of them.</summary>
+    internal void Reopen(CellRect rect)
+    {
+        for (int j = rect.j0; j <= rect.j1; j++)
+        for (int i = rect.i0; i <= rect.i1; i++)
+            blocked[j * countX + i] = _groundBlocked[j * countX + i];
+    }
+
+    /// <summary>Closes the cells where <paramref name="c"/> leaves an agent no room.</summary>
+    internal void MarkFootprint(Collider c, NavigationSystem settings)
+    {
+        if (!FootprintCells(c, settings, out CellRect rect, out JBoundingBox bounds)) return;
+        List<RigidBodyShape> shapes = c._shapes;
+        float r = MathF.Max(0f, settings.agentRadius);
+        int i0 = rect.i0, i1 = rect.i1, j0 = rect.j0, j1 = rect.j1;
         float clearance = MathF.Max(settings.agentHeight - settings.stepHeight, 0.05f);
         var probe = SupportPrimitives.CreateBox(new JVector(cellSize * 0.5f + r, clearance * 0.5f, cellSize * 0.5f + r));
         for (int j = j0; j <= j1; j++)

@@ -26,6 +26,10 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Static colliders that joined lately, with the frame they joined in; counted once they are still static a moment later.</summary>
     private readonly List<(Collider collider, int frame)> _joined = new(64);
 
+    /// <summary>Cells under colliders that left, to open again.</summary>
+    private readonly List<CellRect> _reopen = new(16);
+    private readonly List<Collider> _scratchColliders = new(256);
+
     /// <summary>Frames a joining collider must stay unmoved to count as ground: pooled projectiles move off at once.</summary>
     private const int SettleFrames = 2;
     private int _gridVersion;
@@ -80,6 +84,7 @@ public sealed class NavigationSystem : EngineSystem
         if (!_dirty && _grid != null && physics.terrainVersion == _terrainVersion) return;
         _dirty = false;
         _joined.Clear();
+        _reopen.Clear();
         _terrainVersion = physics.terrainVersion;
         _grid = NavigationGrid.Build(physics, this);
         _pathfinder = new GridPathfinder(_grid);
@@ -143,8 +148,8 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>
     /// A level's buildings switched on after the grid was built must close their ground, and ones switched off
-    /// open it; a projectile taken from a pool joins as a static collider too, but moves off at once, so joins
-    /// count only once they have stayed put for a moment.
+    /// open it, without building the whole grid again; a projectile taken from a pool joins as a static collider
+    /// too, but moves off at once, so joins count only once they have stayed put for a moment.
     /// </summary>
     private void OnStaticSolidChanged(Collider collider, bool joined)
     {
@@ -160,19 +165,48 @@ public sealed class NavigationSystem : EngineSystem
             _joined.RemoveAt(i);
             return;
         }
-        _dirty = true;
+        // Where it stood is read now, while its shapes are still in the world.
+        if (_grid.FootprintCells(collider, this, out CellRect rect, out _)) _reopen.Add(rect);
     }
 
-    private void SettleJoined()
+    /// <summary>Closes the ground of settled newcomers and reopens where colliders left; agents then plan again.</summary>
+    private void ApplyStaticChanges()
     {
+        NavigationGrid g = _grid!;
+        bool closed = false;
         int frame = engine.clock.frameCount;
         for (int i = _joined.Count - 1; i >= 0; i--)
         {
             (Collider collider, int joinedAt) = _joined[i];
             if (frame - joinedAt < SettleFrames) continue;
             _joined.RemoveAt(i);
-            if (!collider.isDestroyed && NavigationGrid.BlocksAgents(collider, ignoreMotion: false)) _dirty = true;
+            if (collider.isDestroyed || !NavigationGrid.BlocksAgents(collider, ignoreMotion: false)) continue;
+            g.MarkFootprint(collider, this);
+            closed = true;
         }
+        if (_reopen.Count > 0)
+        {
+            for (int k = 0; k < _reopen.Count; k++) g.Reopen(_reopen[k]);
+            // What still stands there closes its ground again.
+            _physics!.GetColliders(_scratchColliders);
+            for (int c = 0; c < _scratchColliders.Count; c++)
+            {
+                Collider other = _scratchColliders[c];
+                if (!NavigationGrid.BlocksAgents(other) || !g.FootprintCells(other, this, out CellRect rect, out _)) continue;
+                for (int k = 0; k < _reopen.Count; k++)
+                {
+                    if (!rect.Overlaps(_reopen[k])) continue;
+                    g.MarkFootprint(other, this);
+                    break;
+                }
+            }
+            _scratchColliders.Clear();
+            _reopen.Clear();
+            // More open ground leaves every path good; agents only look again at their next stretch.
+            carveVersion++;
+        }
+        // New walls may cross any stretch of a path: every agent plans again.
+        if (closed) _gridVersion++;
     }
 
     // ---- membership ----------------------------------------------------------------------------
@@ -309,7 +343,7 @@ public sealed class NavigationSystem : EngineSystem
 
     protected internal override void OnAfterUpdate()
     {
-        if (_joined.Count > 0) SettleJoined();
+        if (_grid != null && (_joined.Count > 0 || _reopen.Count > 0)) ApplyStaticChanges();
         float dt = engine.clock.deltaTime;
         UpdateObstacles(dt);
         for (int i = 0; i < _agents.Count; i++)

@@ -350,8 +350,9 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         }
         else
         {
-            body.DetachShapes(collider._shapes);
+            // Told while its shapes still stand in the world, so the listener can read where it was.
             if (IsStaticSolid(collider, body)) staticSolidChanged?.Invoke(collider, false);
+            body.DetachShapes(collider._shapes);
         }
         _triggers.Remove(collider);
         body.colliders.Remove(collider);
