@@ -1,5 +1,6 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
 
@@ -28,5 +29,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.WorldPreview, WorldPreviewScene.BuildDay);
         list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
+        list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);
+        list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
     }
 }

@@ -36,7 +36,7 @@ public static class ArmouredCarModel
         Transform body = model.Part("Body", b.ToMesh("CarBody"), m.paint, Vector3.Zero);
         model.Part("Windows", glass.ToMesh("CarWindows"), m.glass, Vector3.Zero);
 
-        Transform turret = model.Pivot("Turret", new Vector3(0f, 2.2f, -0.9f));
+        Transform turret = model.Pivot("Turret", new Vector3(0f, 2.17f, -0.9f));
         var t = new MeshBuilder();
         t.AddMesh(Meshes.Cylinder(0.62f, 0.3f, 12, EnemyMaterials.Steel), ModelBuilder.Place(new Vector3(0f, 0.15f, 0f)), Color.white);
         HelicopterKit.Box(t, new Vector3(0f, 0.55f, 0.2f), new Vector3(0.9f, 0.5f, 0.16f), EnemyMaterials.Gunmetal);
@@ -63,8 +63,9 @@ public static class ArmouredCarModel
             enginePoint = new Vector3(0f, 1.7f, 1.9f),
             nightLights = lights,
             paintedParts = [TankModel.Renderer(body), TankModel.Renderer(ring), TankModel.Renderer(gun), TankModel.Renderer(drums)],
-            colliderCentre = new Vector3(0f, 1.1f, 0f),
-            colliderSize = new Vector3(2.6f, 2.2f, 5.3f),
+            // Up to the cab roof: the turret ring and the gun stand above it, so shells leave clear of the hull.
+            colliderCentre = new Vector3(0f, 1.0f, 0f),
+            colliderSize = new Vector3(2.6f, 2.0f, 5.3f),
             barHeight = 3.8f,
         };
     }

@@ -56,9 +56,9 @@ public static class BaseDefences
 
         GameObject blast = EnemyEffects.Explosion(ruin.transform, new Vector3(0f, 3f, 0f), sounds, 3f);
         blast.SetActive(true);
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k < 4; k++)
         {
-            GameObject fire = EnemyEffects.WreckFire(ruin.transform, new Vector3(-6f + k * 6f, 0.5f, k == 1 ? 4f : -3f), 1.8f);
+            GameObject fire = EnemyEffects.WreckFire(ruin.transform, new Vector3(-7f + k * 4.6f, 0.5f, k % 2 == 0 ? 4f : -3f), 2.6f);
             fire.SetActive(true);
         }
         ruin.SetActive(false);

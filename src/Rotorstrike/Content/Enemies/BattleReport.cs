@@ -26,7 +26,7 @@ public sealed class BattleReport(TextWriter output) : EngineSystem
     protected override void OnEndFrame()
     {
         GameplayHandler? mission = GameplayHandler.instance;
-        if (!mission.IsLive()) return;
+        if (!mission.IsLive() || !mission.isActiveAndEnabled) return;
         double now = engine.clock.time;
         if (mission != _mission)
         {

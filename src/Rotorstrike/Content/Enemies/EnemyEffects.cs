@@ -113,9 +113,9 @@ public static class EnemyEffects
         fire.transform.SetParent(parent, false);
         fire.transform.localPosition = new Vector3(0f, 0.3f, 0f);
         fire.main.playOnAwake = false;
-        fire.main.startSize = new FloatRange(0.6f, 1f);
-        fire.emission.rateOverTime = 22f;
-        fire.shape.radius = 0.3f;
+        fire.main.startSize = new FloatRange(0.9f, 1.4f);
+        fire.emission.rateOverTime = 30f;
+        fire.shape.radius = 0.4f;
         fire.Stop(true, true);
         return fire;
     }
@@ -126,14 +126,22 @@ public static class EnemyEffects
         var go = new GameObject("MetalHitEffect");
         ParticleSystem sparks = ParticleEffects.Sparks("Sparks");
         sparks.transform.SetParent(go.transform, false);
+        sparks.main.startSize = new FloatRange(0.12f, 0.22f);
+        sparks.emission.SetBursts(new ParticleBurst(0f, 36));
+        ParticleSystem flash = ParticleEffects.MuzzleFlash("Flash");
+        flash.transform.SetParent(go.transform, false);
+        flash.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
+        flash.main.playOnAwake = true;
+        flash.main.startSize = new FloatRange(0.8f, 1.4f);
         ParticleSystem puff = ParticleEffects.Smoke("Puff");
         puff.transform.SetParent(go.transform, false);
         puff.main.loop = false;
         puff.main.duration = 0.3f;
-        puff.main.startLifetime = new FloatRange(0.6f, 1f);
-        puff.main.startSize = new FloatRange(0.5f, 0.8f);
+        puff.main.startLifetime = new FloatRange(0.7f, 1.1f);
+        puff.main.startSize = new FloatRange(0.9f, 1.4f);
+        puff.main.startColor = new Color(0.45f, 0.42f, 0.38f, 0.7f);
         puff.emission.rateOverTime = 0f;
-        puff.emission.SetBursts(new ParticleBurst(0f, 5));
+        puff.emission.SetBursts(new ParticleBurst(0f, 7));
         EnemySounds.Source(go, sounds.impact, 0.55f, playOnAwake: true).minDistance = 8f;
         go.AddComponent<MutedBySoundSwitch>();
         go.AddComponent<DisableAfterTime>().lifeTime = MetalHitSeconds;

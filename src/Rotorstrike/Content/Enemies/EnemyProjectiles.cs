@@ -13,7 +13,7 @@ public static class EnemyProjectiles
 {
     /// <summary>A ground vehicle's shell (entry 4): its vehicle sets its base damage as it fires.</summary>
     public static Prefab VehicleShell(EnemyMaterials m) =>
-        new("EnemyShell", () => Streak("EnemyShell", Tags.EnemyBullet, m.tracer, 1.6f, 0.14f, 0.3f).AddShell(EnemyTuning.TankShellDamage));
+        new("EnemyShell", () => Streak("EnemyShell", Tags.EnemyBullet, m.tracer, 1.6f, 0.14f, 0.2f).AddShell(EnemyTuning.TankShellDamage));
 
     /// <summary>The enemy helicopter's bullet (entry 9), red.</summary>
     public static Prefab HelicopterBullet(EnemyMaterials m) =>
