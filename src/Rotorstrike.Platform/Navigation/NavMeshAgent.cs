@@ -16,6 +16,9 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>How far from the grid an agent may be placed and still count as on it.</summary>
     public const float PlacementRings = 2;
 
+    /// <summary>How far inside its stopping distance an agent comes to rest.</summary>
+    public const float StopInside = 0.02f;
+
     internal NavigationSystem? _system;
     internal int _gridVersion = -1;
     internal int _carveVersion;
@@ -208,7 +211,8 @@ public sealed class NavMeshAgent : Behaviour
         }
 
         float remaining = remainingDistance;
-        float toStop = remaining - stoppingDistance;
+        // It comes to rest just inside its stopping distance, so a check for "within the stopping distance" holds where it stands.
+        float toStop = remaining - MathF.Max(stoppingDistance - StopInside, 0f);
         if (toStop <= 1e-3f || _nextCorner >= _path.cornerCount)
         {
             _speedNow = 0f;
