@@ -23,6 +23,9 @@ public sealed class NavMeshAgent : Behaviour
     internal int _gridVersion = -1;
     internal int _carveVersion;
     private int _pathGridVersion;
+
+    /// <summary>Paths searched for this agent so far (each is an A* over the grid).</summary>
+    internal int planCount;
     private bool _onNavMesh;
     private readonly NavMeshPath _path = new();
     private int _nextCorner;
@@ -179,6 +182,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool Plan()
     {
         NavMeshPathStatus status = _system!.FindPath(this, transform.position, _destination, _path);
+        planCount++;
         _pathGridVersion = _system.gridVersion;
         if (status == NavMeshPathStatus.PathInvalid)
         {

@@ -72,6 +72,8 @@ public sealed class HelicopterAI : Behaviour
     // Scene data
     /// <summary>Health at start.</summary>
     public float maxHealth = 1f;
+    /// <summary>How far above the player's helicopter's origin it aims and holds: the origin of the player's model sits under its wheels.</summary>
+    public float playerAimHeight;
 
     // Run-time state
     /// <summary>Remaining health.</summary>
@@ -150,7 +152,7 @@ public sealed class HelicopterAI : Behaviour
         if (!_player.IsLive()) _player = BattleTargets.PlayerHelicopter(_sceneData);
         if (!_player.IsLive()) return;
         float dt = Time.deltaTime;
-        Vector3 p = _player.position;
+        Vector3 p = _player.position + new Vector3(0f, playerAimHeight, 0f);
         Vector3 own = transform.position;
         transform.position = Vector3.Lerp(own, new Vector3(own.X, p.Y, own.Z), Math.Clamp(dt * 0.5f, 0f, 1f));
         Vector3 d = p - transform.position;

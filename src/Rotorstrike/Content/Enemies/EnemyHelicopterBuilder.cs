@@ -49,6 +49,7 @@ public static class EnemyHelicopterBuilder
         heli.Gun = p.gun;
         heli.bulletSpawnpoint = p.muzzle;
         heli.maxHealth = 1f;
+        heli.playerAimHeight = EnemyTuning.HelicopterAimHeight;
 
         var wreck = new GameObject("BlastParticles");
         wreck.transform.SetParent(t, false);

@@ -56,6 +56,9 @@ public static class EnemyTuning
     /// <summary>It holds and fires at its base from this far (straight line, height included).</summary>
     public const float HelicopterAttackRange = 42f;
 
+    /// <summary>It aims this far above the player's helicopter's origin (under its wheels): at the middle of its hull.</summary>
+    public const float HelicopterAimHeight = 1.4f;
+
     /// <summary>Base health one of its bullets takes (five a second while it holds).</summary>
     public const float HelicopterBulletDamage = 0.0008f;
 }
