@@ -1,4 +1,5 @@
 using Rotorstrike.Missions;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
 
@@ -11,8 +12,15 @@ namespace Rotorstrike.Enemies;
 /// </summary>
 public static class BattleTargets
 {
-    /// <summary>The stored level, or 0 (with one warning) when the scene has no entry for it.</summary>
-    public static int Level(SceneDataLog log, int count) => count > 0 ? log.StoredIndex(PrefKeys.Levels, count) : 0;
+    /// <summary>
+    /// The stored level, or 0 when the scene has no entry for it. The land battle manager reports such a stored
+    /// level once for the whole scene; every enemy repeating it would only bury that line.
+    /// </summary>
+    public static int Level(int count)
+    {
+        int stored = PlayerPrefs.GetInt(PrefKeys.Levels);
+        return (uint)stored < (uint)count ? stored : 0;
+    }
 
     /// <summary>The current level's defended targets (the list itself, which destroyed bases leave), or null.</summary>
     public static List<Transform>? Current(SceneDataLog log)
@@ -20,7 +28,7 @@ public static class BattleTargets
         LevelsTargetManager? manager = LevelsTargetManager.instance;
         if (!log.Check(manager, "the level-target manager")) return null;
         LevelsTargetManager.LevelTargets[] levels = manager.levelTargets;
-        return ForLevel(log, levels, Level(log, levels.Length), "the level-target list of the stored level")?.Targets;
+        return ForLevel(log, levels, Level(levels.Length), "the level-target list of the stored level")?.Targets;
     }
 
     /// <summary>Entry <paramref name="level"/> of a per-level array; entry 0 (warned once) when the array is short; null when it is empty.</summary>

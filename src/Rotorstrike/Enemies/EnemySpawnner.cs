@@ -96,7 +96,7 @@ public sealed class EnemySpawnner : Behaviour
         Enemypath = new NavMeshPath();
         AddingTargetsToList();
         if (SceneRules.IsTutorialScene()) return;
-        _level = BattleTargets.Level(_sceneData, _spawnPoints.Length);
+        _level = BattleTargets.Level(_spawnPoints.Length);
         SpawnHummersOnSpawnPoint();
         SpawnHelicopters();
     }

@@ -64,7 +64,7 @@ public class SpawnerTests
         using var battle = new LandBattle(9);
         Assert.Equal(3, battle.spawner.EnemiesList.Count);
         Assert.Single(battle.spawner.helisList);
-        Assert.Equal(1, battle.LinesContaining("EnemySpawnner: stored \"Levels\" = 9"));
+        Assert.Equal(1, battle.LinesContaining("\"Levels\" = 9"));
         foreach (Enemy vehicle in battle.Vehicles()) Assert.NotNull(vehicle.target);
     }
 }

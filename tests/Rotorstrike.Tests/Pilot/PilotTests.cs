@@ -21,6 +21,8 @@ public class PilotTests
         Rotorstrike.Platform.Services.PlayerPrefs.SetInt(Rotorstrike.Progression.PrefKeys.Levels, level);
         host.LoadScene(scene);
         host.RunFrames(1);
+        // The battle goes on around the circuit; its bases are kept standing so the mission does not end before the landing.
+        foreach (Rotorstrike.Enemies.BaseHealthChecker site in EngineObject.FindObjectsOfType<Rotorstrike.Enemies.BaseHealthChecker>()) site.currentHealth = 1e6f;
         Vector3 start = HelicopterController.instance!.transform.position;
         Assert.True(host.RunUntil(() => host.engine.quitRequested, maxSeconds), $"{scenario} did not finish: {output}");
         Match m = Regex.Match(output.ToString(), @"^pilot: scenario=(\w+) max_altitude=([\d.]+) distance=([\d.]+) landed=(true|false)$", RegexOptions.Multiline);

@@ -30,7 +30,7 @@ public static class EnemyTuning
     public const float TankRange = 34f;
 
     /// <summary>Base health one tank shell takes.</summary>
-    public const float TankShellDamage = 0.005f;
+    public const float TankShellDamage = 0.004f;
 
     // ---- armoured cars -------------------------------------------------------------------------
 
@@ -43,7 +43,7 @@ public static class EnemyTuning
     public const float CarRange = 29f;
 
     /// <summary>Base health one armoured car shell takes.</summary>
-    public const float CarShellDamage = 0.003f;
+    public const float CarShellDamage = 0.0025f;
 
     // ---- the enemy helicopter -------------------------------------------------------------------
 
@@ -60,5 +60,5 @@ public static class EnemyTuning
     public const float HelicopterAimHeight = 1.4f;
 
     /// <summary>Base health one of its bullets takes (five a second while it holds).</summary>
-    public const float HelicopterBulletDamage = 0.0008f;
+    public const float HelicopterBulletDamage = 0.0006f;
 }
