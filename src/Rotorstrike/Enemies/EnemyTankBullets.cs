@@ -1,7 +1,6 @@
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Progression;
-using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Enemies;
 
@@ -40,23 +39,12 @@ public sealed class EnemyTankBullets : Behaviour
 
     protected override void OnEnable() => LifeTime = Life;
 
-    protected override void Update()
-    {
-        float dt = Time.deltaTime;
-        transform.position += transform.forward * (Speed * dt);
-        LifeTime -= dt;
-        if (LifeTime < 0f) gameObject.SetActive(false);
-    }
+    protected override void Update() => EnemyImpacts.Fly(this, Speed, ref LifeTime);
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!gameObject.activeSelf) return;
-        if (collision.gameObject.CompareTag(Tags.Player))
-        {
-            GameplayHandler? mission = GameplayHandler.instance;
-            if (mission.IsLive() && mission.HeliCopterHitTintEffect.IsLive()) mission.HeliCopterHitTintEffect.SetActive(true);
-        }
-        MetalHitEffect = EnemyImpacts.Place(_sceneData, collision);
-        gameObject.SetActive(false);
+        GameplayHandler? mission = GameplayHandler.instance;
+        MetalHitEffect = EnemyImpacts.Strike(this, _sceneData, collision, mission.IsLive() ? mission.HeliCopterHitTintEffect : null);
     }
 }

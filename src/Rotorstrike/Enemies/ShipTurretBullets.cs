@@ -27,29 +27,18 @@ public sealed class ShipTurretBullets : Behaviour
     public GameObject? MetalHitEffect;
 
     // References
-    public Platform.Physics.Rigidbody? rb;
+    public Rigidbody? rb;
 
     private readonly SceneDataLog _sceneData = new(nameof(ShipTurretBullets));
 
     protected override void OnEnable() => LifeTime = Life;
 
-    protected override void Update()
-    {
-        float dt = Time.deltaTime;
-        transform.position += transform.forward * (Speed * dt);
-        LifeTime -= dt;
-        if (LifeTime < 0f) gameObject.SetActive(false);
-    }
+    protected override void Update() => EnemyImpacts.Fly(this, Speed, ref LifeTime);
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!gameObject.activeSelf) return;
-        if (collision.gameObject.CompareTag(Tags.Player))
-        {
-            WarshipBattleManager? mission = WarshipBattleManager.instance;
-            if (mission.IsLive() && mission.HeliCopterHitTintEffect.IsLive()) mission.HeliCopterHitTintEffect.SetActive(true);
-        }
-        MetalHitEffect = EnemyImpacts.Place(_sceneData, collision);
-        gameObject.SetActive(false);
+        WarshipBattleManager? mission = WarshipBattleManager.instance;
+        MetalHitEffect = EnemyImpacts.Strike(this, _sceneData, collision, mission.IsLive() ? mission.HeliCopterHitTintEffect : null);
     }
 }

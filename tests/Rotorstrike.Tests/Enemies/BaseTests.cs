@@ -71,6 +71,10 @@ public class BaseTests
         Assert.False(first.IsLive());
         Assert.True(arena.host.RunUntil(() => arena.Vehicle(0).firingSequence != null && arena.Vehicle(1).firingSequence != null, 60f),
             "the vehicles never reached the second base");
+        // The helicopter's new approach is its own: it outlives the fallen base and holds it over the second one.
+        Assert.True(arena.host.RunUntil(() => heli.stopped && heli.isAttacking, 60f), "the helicopter never attacked again");
+        Assert.Same(second, heli.currentTarget);
+        Assert.False(heli.isTargetFunctionalityRunning);
     }
 
     [Fact]

@@ -141,7 +141,10 @@ public sealed class EnemyArena : IDisposable
             roster[i] = _vehicles[i].kind == VehicleKind.Tank ? tank : null;
         }
         var heliSpawn = Marker("HeliSpawn", new Vector3(-30f, 20f, 0f), 0f);
-        var waypoints = new Transform[] { Marker("W0", new Vector3(-30f, 20f, 60f), 0f), Marker("W1", new Vector3(30f, 20f, 60f), 0f) };
+        var waypoints = new Transform[]
+        {
+            Marker("W0", new Vector3(-30f, 20f, 60f), 0f), Marker("W1", new Vector3(30f, 20f, 60f), 0f), Marker("W2", new Vector3(60f, 20f, 20f), 0f),
+        };
         spawner._spawnPoints = new EnemySpawnner.SpawnPoints[SceneRules.LevelCount];
         spawner._levelRosters = new EnemySpawnner.LevelRoster[SceneRules.LevelCount];
         spawner.HelisSpawnpoint = new Transform[SceneRules.LevelCount];

@@ -62,7 +62,7 @@ public static class ArmouredCarModel
             dustPoints = [new Vector3(-1.05f, 0.15f, -2.2f), new Vector3(1.05f, 0.15f, -2.2f)],
             enginePoint = new Vector3(0f, 1.7f, 1.9f),
             nightLights = lights,
-            paintedParts = [TankModel.Renderer(body), TankModel.Renderer(ring), TankModel.Renderer(gun), TankModel.Renderer(drums)],
+            paintedParts = [VehicleParts.Renderer(body), VehicleParts.Renderer(ring), VehicleParts.Renderer(gun), VehicleParts.Renderer(drums)],
             // Up to the cab roof: the turret ring and the gun stand above it, so shells leave clear of the hull.
             colliderCentre = new Vector3(0f, 1.0f, 0f),
             colliderSize = new Vector3(2.6f, 2.0f, 5.3f),

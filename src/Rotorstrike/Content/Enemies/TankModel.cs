@@ -72,12 +72,10 @@ public static class TankModel
             dustPoints = [new Vector3(-1.55f, 0.2f, -3.2f), new Vector3(1.55f, 0.2f, -3.2f)],
             enginePoint = new Vector3(0f, 1.7f, -2.0f),
             nightLights = lights,
-            paintedParts = [Renderer(body), Renderer(turretMesh), Renderer(gun), Renderer(drums)],
+            paintedParts = [VehicleParts.Renderer(body), VehicleParts.Renderer(turretMesh), VehicleParts.Renderer(gun), VehicleParts.Renderer(drums)],
             colliderCentre = new Vector3(0f, 0.95f, 0f),
             colliderSize = new Vector3(3.9f, 1.9f, 6.9f),
             barHeight = 4.2f,
         };
     }
-
-    internal static MeshRenderer Renderer(Transform part) => part.GetComponent<MeshRenderer>()!;
 }

@@ -6,6 +6,9 @@ namespace Rotorstrike.Content.Enemies;
 /// <summary>Shapes the vehicle models share: wheels, lamps with their beams, and the drum rack that is thrown off.</summary>
 public static class VehicleParts
 {
+    /// <summary>The renderer of a drawn part.</summary>
+    public static MeshRenderer Renderer(Transform part) => part.GetComponent<MeshRenderer>()!;
+
     /// <summary>A wheel on its side (axle along X) with a lighter hub.</summary>
     public static void Wheel(MeshBuilder b, Vector3 hub, float radius, float width)
     {
