@@ -19,7 +19,7 @@ namespace Rotorstrike.Content.Enemies;
 /// tank, the armoured car, the enemy helicopter and the gun emplacement with a health bar and a lock
 /// marker; then a small live battle: a tank and an armoured car drive to a base and shell it, the enemy
 /// helicopter patrols, holds over the base and turns on a circling stand-in for the player, the emplacement
-/// fires at a vehicle driving its rounds; bullets wear the car down, a missile destroys the tank, the base is
+/// fires at a vehicle driving its rounds, a missile post fires at the stand-in; bullets wear the car down, a missile destroys the tank, the base is
 /// blown up. The camera goes round a fixed set of views (keys 1 to 9 hold one).
 /// </summary>
 public static class EnemyGalleryScene
@@ -109,6 +109,7 @@ public static class EnemyGalleryScene
 
         EnemyCheck gun = GunEmplacementBuilder.Build(materials, new Vector3(-40f, 0f, 0f), 120f);
         RoundsVehicle(materials, new Vector3(-10f, 0f, -20f));
+        HummerMissile post = MissileLauncherBuilder.Build(materials, new Vector3(-18f, 0f, 20f), standIn.transform);
 
         var script = root.AddComponent<EnemyGalleryScript>();
         script.tank = tank;
@@ -127,6 +128,7 @@ public static class EnemyGalleryScene
         views.views.Add(new EnemyGalleryCamera.View("helicopter firing", new Vector3(-22f, 8f, -20f), heli.transform, new Vector3(0f, -2f, 4f)));
         views.views.Add(new EnemyGalleryCamera.View("wreck", new Vector3(-12f, 7f, -14f), tank.transform, new Vector3(0f, 1f, 0f)));
         views.views.Add(new EnemyGalleryCamera.View("base destroyed", new Vector3(-30f, 22f, -48f), site, new Vector3(0f, 0f, 0f)));
+        views.views.Add(new EnemyGalleryCamera.View("missile post", new Vector3(-10f, 6f, -14f), post.transform, new Vector3(6f, 6f, 6f)));
     }
 
     /// <summary>Gentle rolls round a flat middle where the battle is fought.</summary>
