@@ -65,8 +65,9 @@ public static class BattleTargets
             log.Missing("the mission's player helicopters");
             return null;
         }
-        int current = log.StoredIndex(PrefKeys.CurrentHelicopter, helicopters.Length);
-        HelicopterController? heli = helicopters[current];
+        // A stored helicopter without an entry is the mission manager's to report; entry 0 flies then.
+        int current = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
+        HelicopterController? heli = helicopters[(uint)current < (uint)helicopters.Length ? current : 0];
         return heli.IsLive() ? heli.transform : null;
     }
 }
