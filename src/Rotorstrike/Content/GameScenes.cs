@@ -1,6 +1,7 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
 
@@ -32,5 +33,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
         list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
+        list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);
+        list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
     }
 }

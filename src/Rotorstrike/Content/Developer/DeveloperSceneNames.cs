@@ -17,4 +17,6 @@ public static class DeveloperSceneNames
     public const string AdsLab = "AdsLab";
     public const string CheckpointCourse = "CheckpointCourse";
     public const string BattleFail = "BattleFail";
+    public const string EnemyGallery = "EnemyGallery";
+    public const string EnemyGalleryNight = "EnemyGalleryNight";
 }
