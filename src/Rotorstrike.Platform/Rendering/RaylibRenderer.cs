@@ -49,6 +49,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     /// <summary>Draw calls submitted in the last frame: mesh batches, sky and particle effects.</summary>
     public int drawCalls { get; private set; }
 
+    private int _triangles, _instanceCount;
+
+    public RenderStats lastFrame { get; private set; }
+
     private struct Locations
     {
         public int viewProj, time, wave, tex, useTex, color, emission, unlit, camPos, sunDir, sunColor, ambSky, ambGround, fogColor, fog,
@@ -142,6 +146,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
     {
         if (_disposed) return;
         drawCalls = 0;
+        _triangles = 0;
+        _instanceCount = 0;
         Rlgl.DrawRenderBatchActive();
         List<Camera> cameras = system.camerasInOrder;
         if (cameras.Count == 0) Raylib.ClearBackground(new RlColor(24, 28, 34, 255));
@@ -153,6 +159,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         DrawOverlay();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        lastFrame = new RenderStats(drawCalls, _triangles, _instanceCount);
         if (++_framesSinceSweep >= 600) Sweep();
     }
 
@@ -368,6 +375,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibGpuMesh.PointInstances(_instanceVbo, firstInstance);
         Rlgl.DrawVertexArrayInstanced(0, gpu.vertexCount, count);
         drawCalls++;
+        _triangles += gpu.vertexCount / 3 * count;
+        _instanceCount += count;
     }
 
     private void DrawSky(RenderEnvironment env, in Matrix4x4 viewProj, Vector3 sunDir, Vector3 sunColor)
@@ -495,6 +504,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend
         End3DBatch();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         drawCalls++;
+        _triangles += count * 2;
     }
 
     private void DrawDebugLines(in Matrix4x4 view, in Matrix4x4 proj)

@@ -28,5 +28,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.WorldPreview, WorldPreviewScene.BuildDay);
         list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
+        list.Add(DeveloperSceneNames.RenderBench, RenderBenchScene.BuildDay);
+        list.Add(DeveloperSceneNames.RenderBenchNight, RenderBenchScene.BuildNight);
     }
 }
