@@ -18,6 +18,10 @@ public sealed class RenderQueue
 
         /// <summary>Distance in front of the camera.</summary>
         public float distance;
+
+        /// <summary>The world sphere around what is drawn, for choosing its lights.</summary>
+        public Vector3 centre;
+        public float radius;
     }
 
     private Item[] _opaque = new Item[256];

@@ -139,9 +139,10 @@ public sealed class RenderSystem : EngineSystem
             Matrix4x4 m = go.transform.localToWorldMatrix;
             Vector3 centre = Vector3.Transform(mesh.bounds.center, m);
             Vector3 local = Vector3.Transform(centre, view);
-            if (!FrustumTest.Sphere(local, mesh.boundingRadius * MaxScale(m), near, far, fov, aspect)) continue;
+            float radius = mesh.boundingRadius * MaxScale(m);
+            if (!FrustumTest.Sphere(local, radius, near, far, fov, aspect)) continue;
             Material material = r.sharedMaterial ?? _defaultMaterial;
-            var item = new RenderQueue.Item { mesh = mesh, material = material, matrix = m, distance = local.Z };
+            var item = new RenderQueue.Item { mesh = mesh, material = material, matrix = m, distance = local.Z, centre = centre, radius = radius };
             if (material.renderMode == RenderMode.Opaque) queue.AddOpaque(item);
             else queue.AddTransparent(item);
         }
