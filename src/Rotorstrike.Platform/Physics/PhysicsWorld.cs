@@ -59,7 +59,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         jitter.BroadPhaseFilter = new PairFilter(this);
         jitter.PostSubStep += StopCarriedBodies;
         jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
-        contacts = new ContactBook(this);
+        contacts = new ContactBook();
         terrainContacts = new TerrainContacts(this);
         _sweeps = new MoverSweeps(this);
         _queries = new PhysicsQueries(this);
@@ -190,13 +190,16 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._registered = true;
         collider._registeredIndex = _colliders.Count;
         _colliders.Add(collider);
-        Attach(collider, FindOwner(collider));
+        PhysicsBody? owner = FindOwner(collider);
+        if (collider._parked && !Unpark(collider, owner)) Detach(collider);
+        Attach(collider, owner);
     }
 
     internal void RemoveCollider(Collider collider)
     {
         if (!collider._registered) return;
-        Detach(collider);
+        if (CanPark(collider)) Park(collider);
+        else Detach(collider);
         int index = collider._registeredIndex;
         Collider last = _colliders[^1];
         _colliders[index] = last;
@@ -206,9 +209,43 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._registeredIndex = -1;
     }
 
+    /// <summary>
+    /// A lone collider leaving the world (a pooled projectile switched off) keeps its shapes on its own Jitter body,
+    /// out of the simulation and out of every pair, query and sweep; coming back where it left moves the body instead
+    /// of filing its shapes in the broad phase again.
+    /// </summary>
+    private static bool CanPark(Collider collider) =>
+        collider is not TerrainCollider && collider._body != null && collider._body == collider._holder && collider._body.colliders.Count == 1;
+
+    private void Park(Collider collider)
+    {
+        PhysicsBody body = collider._body!;
+        contacts.DropPairsOf(collider);
+        if (collider.isTrigger) _triggers.Remove(collider);
+        collider._parked = true;
+        body.Park(collider._shapes);
+    }
+
+    /// <summary>Puts a parked collider back into the simulation; false when it must be attached anew (its owner or scale changed).</summary>
+    private bool Unpark(Collider collider, PhysicsBody? owner)
+    {
+        collider._parked = false;
+        PhysicsBody body = collider._body!;
+        if (owner != null || collider._scale != Vector3.Abs(collider.transform.lossyScale)) return false;
+        if (collider.isTrigger) _triggers.Add(collider);
+        collider._frameVersion = collider.transform.version;
+        body.Unpark(collider._shapes, collider.isTrigger);
+        return true;
+    }
+
     internal void ForgetCollider(Collider collider)
     {
         RemoveCollider(collider);
+        if (collider._parked)
+        {
+            collider._parked = false;
+            collider._body = null;
+        }
         reference?.ForgetShapes(collider._shapes);
         collider._shapes.Clear();
         collider._shapesBuiltFor = null;
@@ -220,6 +257,16 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     /// <summary>Rebuilds the shapes of a collider whose size, offset or trigger switch changed.</summary>
     internal void RebuildCollider(Collider collider)
     {
+        if (collider._parked)
+        {
+            // Rebuilt when it comes back.
+            collider._parked = false;
+            Detach(collider);
+            reference?.ForgetShapes(collider._shapes);
+            collider._shapes.Clear();
+            collider._shapesBuiltFor = null;
+            return;
+        }
         if (!collider._registered) return;
         Detach(collider);
         reference?.ForgetShapes(collider._shapes);
