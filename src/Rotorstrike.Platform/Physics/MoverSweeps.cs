@@ -68,9 +68,21 @@ internal sealed class MoverSweeps
             for (int s = 0; s < shapes.Count; s++)
             {
                 _hitCount = 0;
-                Collect(shapes[s], orientation, position, sweep);
-                Record(shapes[s], orientation, position, sweep, step);
-                SweepTerrain(shapes[s], orientation, position, sweep, step);
+                RigidBodyShape shape = shapes[s];
+                if (CanTunnel(shape, orientation, sweep))
+                {
+                    Collect(shape, orientation, position, sweep, overlapOnly: false);
+                    Record(shape, orientation, position, sweep, step);
+                }
+                else
+                {
+                    // Too slow to pass through anything in one step: what it touches at its new pose is what it met.
+                    JVector end = JitterMath.ToJ(body.targetPosition);
+                    JQuaternion turned = JitterMath.ToJ(body.targetRotation);
+                    Collect(shape, turned, end, JVector.Zero, overlapOnly: true);
+                    Record(shape, turned, end, JVector.Zero, step);
+                }
+                SweepTerrain(shape, orientation, position, sweep, step);
             }
         }
         _mover = null!;
@@ -82,7 +94,19 @@ internal sealed class MoverSweeps
     /// candidates (Jitter's own tree sweep costs several microseconds a call); only those that pass the
     /// cheap checks get an exact sweep test.
     /// </summary>
-    private void Collect(RigidBodyShape shape, JQuaternion orientation, JVector position, JVector sweep)
+    /// <summary>A move longer than a third of the shape's thinnest extent could carry it through something between two poses.</summary>
+    private static bool CanTunnel(RigidBodyShape shape, in JQuaternion orientation, in JVector sweep)
+    {
+        shape.CalculateBoundingBox(orientation, JVector.Zero, out JBoundingBox box);
+        JVector size = box.Max - box.Min;
+        float limit = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * SweptShare;
+        return sweep.LengthSquared() > limit * limit;
+    }
+
+    /// <summary>Moves longer than this share of the mover's thinnest extent are swept; shorter ones are tested where they end.</summary>
+    private const float SweptShare = 0.35f;
+
+    private void Collect(RigidBodyShape shape, JQuaternion orientation, JVector position, JVector sweep, bool overlapOnly)
     {
         shape.CalculateBoundingBox(orientation, position, out JBoundingBox startBox);
         _sweptBox = JBoundingBox.CreateMerged(startBox, new JBoundingBox(startBox.Min + sweep, startBox.Max + sweep));
@@ -98,6 +122,13 @@ internal sealed class MoverSweeps
             JBoundingBox reach = other!.WorldBoundingBox;
             if (!SegmentCrossesBox(centre, sweep, new JBoundingBox(reach.Min - half, reach.Max + half))) continue;
             ref RigidBodyData data = ref other.RigidBody.Data;
+            if (overlapOnly)
+            {
+                if (!NarrowPhase.Overlap(shape, other, orientation, data.Orientation, position, data.Position)) continue;
+                // No way in to tell: the record takes the overlap's own points and normal.
+                _hits[_hitCount++] = new Hit { other = collider!, otherShape = other, lambda = 0f };
+                continue;
+            }
             if (!NarrowPhase.Sweep(shape, other, orientation, data.Orientation, position, data.Position, sweep, JVector.Zero,
                     out JVector pointA, out JVector pointB, out JVector normal, out float lambda) || lambda > 1f) continue;
             _hits[_hitCount++] = new Hit
