@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Rotorstrike.Platform.Core;
@@ -27,6 +28,9 @@ internal sealed class ContactBook
     private PendingEvent[] _events = new PendingEvent[256];
     private int _eventCount;
     private readonly ContactPoint[] _scratch = new ContactPoint[Collision.MaxContacts];
+    private readonly PhysicsWorld _world;
+
+    public ContactBook(PhysicsWorld world) => _world = world;
 
     public int count => _pairs.Count;
 
@@ -198,21 +202,33 @@ internal sealed class ContactBook
         _eventCount = 0;
     }
 
-    private static void Deliver(Collider self, Collider other, ContactEvent kind)
+    /// <summary>
+    /// Stopwatch ticks spent in the behaviours' contact and trigger callbacks: the game's time, as its Update is,
+    /// not the layer's. Time the reference world spends in them is left to its own count.
+    /// </summary>
+    public long callbackTicks;
+
+    private long Now() => Stopwatch.GetTimestamp() - (_world.reference?.mirrorTicks ?? 0);
+
+    private void Deliver(Collider self, Collider other, ContactEvent kind)
     {
+        long start = Now();
         GameObject go = self.gameObject;
         GameObject? body = self._body?.rigidbody?.gameObject;
         go.DispatchTrigger(kind, other);
         if (body != null && body != go) body.DispatchTrigger(kind, other);
+        callbackTicks += Now() - start;
     }
 
     private void Deliver(Collider self, ContactEvent kind, Collision collision, Collider other, ContactPair pair, bool aSide)
     {
         Fill(collision, self, other, pair, aSide);
+        long start = Now();
         GameObject go = self.gameObject;
         GameObject? body = self._body?.rigidbody?.gameObject;
         go.DispatchCollision(kind, collision);
         if (body != null && body != go) body.DispatchCollision(kind, collision);
+        callbackTicks += Now() - start;
     }
 
     private void Fill(Collision collision, Collider self, Collider other, ContactPair pair, bool aSide)

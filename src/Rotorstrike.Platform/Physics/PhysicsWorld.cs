@@ -37,7 +37,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private int _hierarchyVersion = int.MinValue;
     private bool _disposed;
 
-    // Bench figures: CPU time of the layer per frame, without the reference world's own time.
+    // Bench figures: CPU time of the layer per frame, without the reference world's own time and without the
+    // behaviours' contact callbacks (game code, counted as its Update is).
     private long _frameTicks;
     private long _frameReferenceTicks;
     private double[] _benchPhysicsMs = new double[1024];
@@ -59,7 +60,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         jitter.BroadPhaseFilter = new PairFilter(this);
         jitter.PostSubStep += StopCarriedBodies;
         jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
-        contacts = new ContactBook();
+        contacts = new ContactBook(this);
         terrainContacts = new TerrainContacts(this);
         _sweeps = new MoverSweeps(this);
         _queries = new PhysicsQueries(this);
@@ -537,7 +538,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         float dt = engine.clock.fixedDeltaTime;
         if (!(dt > 0f) || _disposed) return;
         long start = Stopwatch.GetTimestamp();
-        long mirrorBefore = reference?.mirrorTicks ?? 0, referenceBefore = reference?.stepTicks ?? 0;
+        long mirrorBefore = reference?.mirrorTicks ?? 0, referenceBefore = reference?.stepTicks ?? 0, callbacksBefore = contacts.callbackTicks;
 
         step++;
         contacts.BeginStep();
@@ -585,7 +586,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         contacts.Collect(step);
         contacts.Dispatch();
 
-        long elapsed = Stopwatch.GetTimestamp() - start;
+        long elapsed = Stopwatch.GetTimestamp() - start - (contacts.callbackTicks - callbacksBefore);
         if (reference != null)
         {
             long referenceTicks = reference.stepTicks - referenceBefore;
