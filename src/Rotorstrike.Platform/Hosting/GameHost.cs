@@ -26,6 +26,7 @@ public abstract class GameHost : IDisposable
         var logger = new Logger();
         if (dataFolder != null) logger.OpenFile(Path.Combine(dataFolder, "log.txt"));
         engine = new Engine(new EngineOptions { dataFolder = dataFolder, randomSeed = options.seed, logger = logger });
+        engine.GetSystem<BenchScale>().count = options.benchCount;
     }
 
     /// <summary>True when this host draws into a real window.</summary>
@@ -49,6 +50,7 @@ public abstract class GameHost : IDisposable
                 : "The build list is empty.");
             return 2;
         }
+        if (options.benchSweep && start != null) return BenchSweep.Run(this, start);
         while (!engine.quitRequested && !LimitReached())
         {
             if (!RunOneFrame()) break;
@@ -92,6 +94,7 @@ public abstract class GameHost : IDisposable
     protected virtual void Finish()
     {
         string sceneName = engine.scenes.activeScene.name;
+        if (options.bench) output.WriteLine(bench.StartupLine());
         if (options.bench) output.WriteLine(bench.Line(sceneName, framesRun));
         if (options.frames.HasValue || options.seconds.HasValue)
             output.WriteLine($"exit: scene={sceneName} frames={framesRun.ToString(CultureInfo.InvariantCulture)}");

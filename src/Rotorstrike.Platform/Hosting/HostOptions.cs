@@ -15,6 +15,12 @@ public sealed class HostOptions
     public string? pilot;
     public string? dataDir;
     public bool bench;
+
+    /// <summary>The size of a bench scene (behaviours, projectiles); null for its own.</summary>
+    public int? benchCount;
+
+    /// <summary>Runs the bench scene at one, two, four and eight times its size, a bench line each.</summary>
+    public bool benchSweep;
     public bool help;
     public int? seed;
 
@@ -32,6 +38,8 @@ public sealed class HostOptions
         ("--pilot", "SCENARIO", "let a scripted pilot fly the helicopter (takeoff, circuit)"),
         ("--data-dir", "DIR", "keep preferences, log and screenshots in DIR"),
         ("--bench", "", "print frame-time and allocation figures at exit"),
+        ("--bench-count", "N", "build a bench scene at this size (CoreBench behaviours, PhysicsBench projectiles)"),
+        ("--bench-sweep", "", "run a bench scene at 1, 2, 4 and 8 times its size, a bench line each"),
         ("--seed", "N", "seed the game's random numbers"),
         ("--help", "", "list these options"),
     ];
@@ -65,6 +73,11 @@ public sealed class HostOptions
                 case "--scene": o.scene = Value(); if (string.IsNullOrWhiteSpace(o.scene)) return Fail("--scene needs a scene name", out error); break;
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--bench-sweep": o.bench = o.benchSweep = true; break;
+                case "--bench-count":
+                    if (!TryInt(Value(), 1, out int count)) return Fail("--bench-count needs a whole number of at least 1", out error);
+                    o.benchCount = count;
+                    break;
                 case "--help": case "-h": o.help = true; break;
                 case "--prefs-writer": o.prefsWriter = true; break;
                 case "--frames":

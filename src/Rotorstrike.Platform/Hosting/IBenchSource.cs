@@ -7,4 +7,7 @@ public interface IBenchSource
     void RecordFrame();
 
     IEnumerable<(string key, double value)> Fields();
+
+    /// <summary>Forgets the frames recorded so far (a sweep starts its next size).</summary>
+    void Reset();
 }

@@ -36,6 +36,8 @@ public sealed class WindowBench : EngineSystem, IBenchSource
         _count++;
     }
 
+    public void Reset() => _count = 0;
+
     public IEnumerable<(string key, double value)> Fields()
     {
         double interval = BenchRecorder.Percentile(_intervals, _count, 0.5);

@@ -627,6 +627,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         _benchFrames++;
     }
 
+    void IBenchSource.Reset() => _benchFrames = 0;
+
     IEnumerable<(string key, double value)> IBenchSource.Fields()
     {
         yield return ("physics_ms_p50", BenchRecorder.Percentile(_benchPhysicsMs, _benchFrames, 0.5));
