@@ -269,19 +269,13 @@ internal sealed class ContactBook
             normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
             _scratch[found++] = new ContactPoint(from, normal, 0f, self, other);
         }
-        // Deepest first.
-        for (int i = 1; i < found; i++)
-        {
-            ContactPoint item = _scratch[i];
-            int j = i - 1;
-            while (j >= 0 && _scratch[j].separation > item.separation)
-            {
-                _scratch[j + 1] = _scratch[j];
-                j--;
-            }
-            _scratch[j + 1] = item;
-        }
+        InsertionSort.Sort(_scratch.AsSpan(0, found), default(DeepestFirst));
         for (int i = 0; i < found; i++) collision.AddContact(_scratch[i]);
+    }
+
+    private readonly struct DeepestFirst : IComparer<ContactPoint>
+    {
+        public int Compare(ContactPoint a, ContactPoint b) => a.separation.CompareTo(b.separation);
     }
 
     private static uint UsageBit(int index) => index switch

@@ -10,7 +10,7 @@ namespace Rotorstrike.Platform.Rendering;
 internal static class RaylibShaders
 {
     /// <summary>Point lights a camera hands to its lit programs; each object takes up to four of them.</summary>
-    public const int LightSlots = 16;
+    public const int LightSlots = Light.MaxPointLights;
 
     /// <summary>The slot past the real ones: a light of no colour, for objects with fewer lights than their variant loops over.</summary>
     public const int EmptySlot = LightSlots;

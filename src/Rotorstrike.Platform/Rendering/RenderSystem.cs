@@ -157,34 +157,6 @@ public sealed class RenderSystem : EngineSystem
         queue.Sort();
     }
 
-    /// <summary>Fills <paramref name="into"/> with up to <see cref="Light.MaxPointLights"/> enabled point lights nearest to <paramref name="point"/>; returns how many.</summary>
-    public int NearestPointLights(Vector3 point, Light[] into)
-    {
-        int count = 0;
-        Span<float> distances = stackalloc float[Light.MaxPointLights];
-        int capacity = Math.Min(into.Length, Light.MaxPointLights);
-        for (int i = 0; i < _lights.Count; i++)
-        {
-            Light l = _lights[i];
-            if (l.type != LightType.Point || l.intensity <= 0f) continue;
-            // Distance to the edge of the light's reach, so big lights win over small near ones.
-            float d = Vector3.Distance(l.transform.position, point) - l.range;
-            int at = count;
-            while (at > 0 && distances[at - 1] > d) at--;
-            if (at >= capacity) continue;
-            int last = Math.Min(count, capacity - 1);
-            for (int k = last; k > at; k--)
-            {
-                distances[k] = distances[k - 1];
-                into[k] = into[k - 1];
-            }
-            distances[at] = d;
-            into[at] = l;
-            if (count < capacity) count++;
-        }
-        return count;
-    }
-
     private static float MaxScale(in Matrix4x4 m)
     {
         float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
