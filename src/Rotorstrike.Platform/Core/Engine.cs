@@ -36,7 +36,7 @@ public sealed class Engine : IDisposable
     public readonly PlatformServices platform;
     public readonly RandomSource random;
     public readonly InputState input = new();
-    public readonly FrameTimings timings = new();
+    internal readonly FrameTimings timings = new();
 
     /// <summary>The game's process-wide manager instances.</summary>
     public readonly InstanceRegistry instances = new();

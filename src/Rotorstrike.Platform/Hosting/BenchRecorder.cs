@@ -10,7 +10,7 @@ namespace Rotorstrike.Platform.Hosting;
 /// medians (and the 99th percentile of frame time) over the frames after a two-second warm-up.
 /// It also notes when the first frame was done, for the <c>startup:</c> line.
 /// </summary>
-public sealed class BenchRecorder
+internal sealed class BenchRecorder
 {
     public const double WarmUpSeconds = 2.0;
 

@@ -8,7 +8,7 @@ namespace Rotorstrike.Platform.Hosting;
 /// given), each for --seconds (else <see cref="DefaultSeconds"/>) after a fresh load, and prints a bench
 /// line per size, so the cost curve can be read.
 /// </summary>
-public static class BenchSweep
+internal static class BenchSweep
 {
     public const float DefaultSeconds = 8f;
 

@@ -15,7 +15,7 @@ public abstract class GameHost : IDisposable
 
     public readonly HostOptions options;
     public readonly Engine engine;
-    public readonly BenchRecorder bench = new();
+    internal readonly BenchRecorder bench = new();
 
     /// <summary>Receives the script lines; standard output unless a test redirects it.</summary>
     public TextWriter output = Console.Out;

@@ -1,7 +1,7 @@
 namespace Rotorstrike.Platform.Hosting;
 
 /// <summary>Adds its own figures (physics cost, frames per second) to the bench line.</summary>
-public interface IBenchSource
+internal interface IBenchSource
 {
     /// <summary>Called once for every frame the bench records.</summary>
     void RecordFrame();

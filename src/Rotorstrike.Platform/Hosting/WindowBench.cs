@@ -7,7 +7,7 @@ namespace Rotorstrike.Platform.Hosting;
 /// The window's own bench figures: frames per second as shown, the CPU cost of submitting the drawing,
 /// and the load drawn (draw calls, triangles, mesh instances per frame), each a median over the frames.
 /// </summary>
-public sealed class WindowBench : EngineSystem, IBenchSource
+internal sealed class WindowBench : EngineSystem, IBenchSource
 {
     private double[] _intervals = new double[1 << 14];
     private double[] _drawMs = new double[1 << 14];

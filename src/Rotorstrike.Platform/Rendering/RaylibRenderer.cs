@@ -9,7 +9,7 @@ namespace Rotorstrike.Platform.Rendering;
 /// interface draw list, then the overlay labels. The world is left-handed: the view matrix mirrors Z
 /// on its way to OpenGL, so the picture is the one a left-handed camera sees.
 /// </summary>
-public sealed class RaylibRenderer : IRenderBackend
+internal sealed class RaylibRenderer : IRenderBackend
 {
     private readonly Engine _engine;
     private readonly RaylibGpuCache _gpu = new();

@@ -7,7 +7,7 @@ namespace Rotorstrike.Platform.Rendering;
 /// repeated props draw as one instanced batch), then transparent items and particle effects from
 /// the farthest to the nearest.
 /// </summary>
-public sealed class RenderQueue
+internal sealed class RenderQueue
 {
     public struct Item
     {

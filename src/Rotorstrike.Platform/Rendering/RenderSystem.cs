@@ -121,7 +121,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Fills <paramref name="queue"/> with what <paramref name="camera"/> sees: culled by layer and bounds, sorted for drawing.</summary>
-    public void Collect(Camera camera, RenderQueue queue)
+    internal void Collect(Camera camera, RenderQueue queue)
     {
         queue.Clear();
         Matrix4x4 view = camera.worldToCameraMatrix;
