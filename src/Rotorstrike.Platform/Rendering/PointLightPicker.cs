@@ -15,7 +15,9 @@ internal sealed class PointLightPicker
 
     /// <summary>Position and reach of each slot; the last slot is the empty light.</summary>
     public readonly Vector4[] positions = new Vector4[RaylibShaders.LightSlots + 1];
-    public readonly Vector3[] colors = new Vector3[RaylibShaders.LightSlots + 1];
+
+    /// <summary>Colour times intensity of each slot, and one over its reach.</summary>
+    public readonly Vector4[] colors = new Vector4[RaylibShaders.LightSlots + 1];
     private readonly Light[] _chosen = new Light[RaylibShaders.LightSlots];
     private readonly float[] _keys = new float[RaylibShaders.LightSlots];
 
@@ -26,6 +28,7 @@ internal sealed class PointLightPicker
     {
         // Far away, no colour: adds nothing wherever it is read.
         positions[RaylibShaders.EmptySlot] = new Vector4(0f, -1e6f, 0f, 1f);
+        colors[RaylibShaders.EmptySlot] = new Vector4(0f, 0f, 0f, 1f);
     }
 
     /// <summary>Fills the slots with the lights <paramref name="camera"/> can see.</summary>
@@ -49,14 +52,15 @@ internal sealed class PointLightPicker
             if (i < n)
             {
                 Light l = _chosen[i];
-                positions[i] = new Vector4(l.transform.position, MathF.Max(0.01f, l.range));
-                colors[i] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+                float reach = MathF.Max(0.01f, l.range);
+                positions[i] = new Vector4(l.transform.position, reach);
+                colors[i] = new Vector4(l.color.r * l.intensity, l.color.g * l.intensity, l.color.b * l.intensity, 1f / reach);
                 _chosen[i] = null!;
             }
             else
             {
                 positions[i] = positions[RaylibShaders.EmptySlot];
-                colors[i] = Vector3.Zero;
+                colors[i] = colors[RaylibShaders.EmptySlot];
             }
         }
     }

@@ -168,22 +168,51 @@ internal sealed class RaylibCameraPass : IDisposable
         _lightCounts[index] = n;
     }
 
+    /// <summary>One instanced draw: a run of the same material and mesh, and how near its far edge comes.</summary>
+    private struct Run
+    {
+        public int start, count, lights;
+        public float reach;
+    }
+
+    private readonly struct NearestFirst : IComparer<Run>
+    {
+        public int Compare(Run a, Run b) => a.reach.CompareTo(b.reach);
+    }
+
+    private Run[] _runs = new Run[256];
+
+    /// <summary>
+    /// Runs are drawn nearest first, ranked by the far edge of what they hold, so the big ground pieces come
+    /// after what stands on them and their hidden pixels fail the depth test before they are shaded.
+    /// </summary>
     private void DrawOpaque()
     {
-        int opaque = _queue.opaqueCount;
+        int opaque = _queue.opaqueCount, runs = 0;
         int start = 0;
         while (start < opaque)
         {
             ref readonly RenderQueue.Item first = ref _queue.Opaque(start);
-            int end = start + 1;
-            int lights = _lightCounts[start];
+            int end = start;
+            int lights = 0;
+            float reach = float.PositiveInfinity;
             while (end < opaque && _queue.Opaque(end).mesh == first.mesh && _queue.Opaque(end).material == first.material)
             {
+                ref readonly RenderQueue.Item item = ref _queue.Opaque(end);
                 lights = Math.Max(lights, _lightCounts[end]);
+                reach = MathF.Min(reach, item.distance + item.radius);
                 end++;
             }
-            DrawBatch(first.mesh!, first.material, start, end - start, lights);
+            if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+            _runs[runs++] = new Run { start = start, count = end - start, lights = lights, reach = reach };
             start = end;
+        }
+        InsertionSort.Sort(_runs.AsSpan(0, runs), default(NearestFirst));
+        for (int i = 0; i < runs; i++)
+        {
+            Run r = _runs[i];
+            ref readonly RenderQueue.Item first = ref _queue.Opaque(r.start);
+            DrawBatch(first.mesh!, first.material, r.start, r.count, r.lights);
         }
     }
 

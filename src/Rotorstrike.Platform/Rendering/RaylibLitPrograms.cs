@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibLitPrograms : IDisposable
     private Vector3 _camPos, _sunDir, _sunColor, _ambSky, _ambGround, _fogColor, _fog;
     private float _time;
     private readonly Vector4[] _lightPos = new Vector4[RaylibShaders.LightSlots + 1];
-    private readonly Vector3[] _lightColor = new Vector3[RaylibShaders.LightSlots + 1];
+    private readonly Vector4[] _lightColor = new Vector4[RaylibShaders.LightSlots + 1];
 
     /// <param name="fragmentOverride">Test aid: a fragment source used for every lit variant.</param>
     public RaylibLitPrograms(string? fragmentOverride)
@@ -81,7 +81,7 @@ internal sealed unsafe class RaylibLitPrograms : IDisposable
             if (p.lightPos >= 0)
             {
                 fixed (Vector4* lp = _lightPos) Rlgl.SetUniform(p.lightPos, lp, (int)ShaderUniformDataType.Vec4, _lightPos.Length);
-                fixed (Vector3* lc = _lightColor) Rlgl.SetUniform(p.lightColor, lc, (int)ShaderUniformDataType.Vec3, _lightColor.Length);
+                fixed (Vector4* lc = _lightColor) Rlgl.SetUniform(p.lightColor, lc, (int)ShaderUniformDataType.Vec4, _lightColor.Length);
             }
         }
         return p;

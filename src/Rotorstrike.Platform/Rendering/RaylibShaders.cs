@@ -44,6 +44,7 @@ internal static class RaylibShaders
         out vec3 vNormal;
         flat out vec4 vLights;
         #endif
+
         #ifdef TEXTURED
         out vec2 vUV;
         #endif
@@ -98,8 +99,7 @@ internal static class RaylibShaders
         #if LIGHTS > 0
         in vec3 vNormal;
         flat in vec4 vLights;
-        uniform vec4 uLightPos[SLOTS];
-        uniform vec3 uLightColor[SLOTS];
+        LIGHT_LOOP
         #endif
         #ifdef TEXTURED
         in vec2 vUV;
@@ -135,16 +135,7 @@ internal static class RaylibShaders
         #ifndef WAVE
             vec3 n = vNormal;
         #endif
-            vec3 add = vec3(0.0);
-            for (int k = 0; k < LIGHTS; k++)
-            {
-                int i = int(vLights[k]);
-                vec3 d = uLightPos[i].xyz - vWorld;
-                float dist = length(d);
-                float fade = clamp(1.0 - dist / uLightPos[i].w, 0.0, 1.0);
-                add += uLightColor[i] * (fade * fade * (0.35 + 0.65 * max(dot(n, d) / max(dist, 0.001), 0.0)));
-            }
-            c += vBase * add;
+            c += vBase * pointLights(vWorld, n, vLights);
         #endif
         #ifdef TEXTURED
             vec4 t = texture(uTex, vUV);
@@ -155,11 +146,32 @@ internal static class RaylibShaders
         }
         """;
 
+    /// <summary>The point lights of one surface point, from the four slots its object chose.</summary>
+    private const string LightLoop = """
+        uniform vec4 uLightPos[SLOTS];
+        uniform vec4 uLightColor[SLOTS];
+        vec3 pointLights(vec3 at, vec3 n, vec4 slots)
+        {
+            vec3 add = vec3(0.0);
+            for (int k = 0; k < LIGHTS; k++)
+            {
+                // Colour in xyz, one over the reach in w: one inverse square root and no division per light.
+                int i = int(slots[k]);
+                vec3 d = uLightPos[i].xyz - at;
+                float d2 = max(dot(d, d), 1e-6);
+                float inv = inversesqrt(d2);
+                float fade = clamp(1.0 - d2 * inv * uLightColor[i].w, 0.0, 1.0);
+                add += uLightColor[i].rgb * (fade * fade * (0.35 + 0.65 * max(dot(n, d) * inv, 0.0)));
+            }
+            return add;
+        }
+        """;
+
     /// <summary>The lit program's vertex source for a variant.</summary>
     public static string LitVertex(in LitVariant variant) => Header(variant) + VertexBody;
 
     /// <summary>The lit program's fragment source for a variant.</summary>
-    public static string LitFragment(in LitVariant variant) => Header(variant) + FragmentBody;
+    public static string LitFragment(in LitVariant variant) => Header(variant) + FragmentBody.Replace("LIGHT_LOOP", LightLoop);
 
     private static string Header(in LitVariant v) =>
         "#version 330\n#define LIGHTS " + v.lights + "\n#define SLOTS " + (LightSlots + 1) + "\n" +
