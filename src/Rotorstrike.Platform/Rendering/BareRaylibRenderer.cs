@@ -16,7 +16,6 @@ namespace Rotorstrike.Platform.Rendering;
 /// </summary>
 public sealed unsafe class BareRaylibRenderer : IRenderBackend
 {
-    private const int Triangles = 0x0004;
     private const int CullFront = 0, CullBack = 1;
 
     private const string Vertex = """
@@ -209,14 +208,8 @@ public sealed unsafe class BareRaylibRenderer : IRenderBackend
             Raylib.SetShaderValue(_shader, _camPos, _camPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _fog, new Vector2(env.fogStartDistance, MathF.Max(env.fogStartDistance + 1f, env.fogEndDistance)), ShaderUniformDataType.Vec2);
 
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Matrix4x4 p = _proj, v = _view;
-            Rlgl.MultMatrixf(&p.M11);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(&v.M11);
+            // What BeginMode3D does, with the game camera's own matrices.
+            RaylibBatch3D.Begin(_view, _proj);
             Rlgl.EnableDepthTest();
             // The view mirrors Z for the left-handed world, so OpenGL's back faces are the front ones.
             Rlgl.SetCullFace(CullFront);
@@ -231,11 +224,7 @@ public sealed unsafe class BareRaylibRenderer : IRenderBackend
             }
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(CullBack);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
+            RaylibBatch3D.End();
             Rlgl.DisableDepthTest();
         }
         DrawInterface(system);
@@ -254,20 +243,7 @@ public sealed unsafe class BareRaylibRenderer : IRenderBackend
             ref readonly DrawList2D.Command c = ref list.GetCommand(i);
             if (c.kind == DrawList2D.Kind.Triangles)
             {
-                uint texture = RaylibGpuTexture.Resolve(c.texture);
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(Triangles);
-                Rlgl.SetTexture(texture);
-                for (int k = 0; k < c.vertexCount; k++)
-                {
-                    if (k % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
-                    Vertex2D vx = vertices[c.firstVertex + k];
-                    Rlgl.Color4ub(vx.color.R8, vx.color.G8, vx.color.B8, vx.color.A8);
-                    Rlgl.TexCoord2f(vx.uv.X, vx.uv.Y);
-                    Rlgl.Vertex2f(vx.position.X, vx.position.Y);
-                }
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                RaylibInterface.DrawTriangles(vertices, c, RaylibGpuTexture.Resolve(c.texture));
             }
             else if (c.kind == DrawList2D.Kind.Text)
             {

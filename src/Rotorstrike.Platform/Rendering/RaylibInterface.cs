@@ -29,17 +29,7 @@ internal sealed class RaylibInterface : IDisposable
             switch (c.kind)
             {
                 case DrawList2D.Kind.Triangles:
-                    RaylibBatch3D.BeginTextured(Triangles, _gpu.Texture(c.texture));
-                    for (int v = 0; v < c.vertexCount; v++)
-                    {
-                        if (v % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
-                        Vertex2D vx = vertices[c.firstVertex + v];
-                        Rlgl.Color4ub(vx.color.R8, vx.color.G8, vx.color.B8, vx.color.A8);
-                        Rlgl.TexCoord2f(vx.uv.X, vx.uv.Y);
-                        Rlgl.Vertex2f(vx.position.X, vx.position.Y);
-                    }
-                    Rlgl.End();
-                    Rlgl.SetTexture(0);
+                    DrawTriangles(vertices, c, _gpu.Texture(c.texture));
                     break;
                 case DrawList2D.Kind.Text:
                     _text.Draw(c.text!, c.position, c.fontSize, ToRl(c.color));
@@ -60,6 +50,22 @@ internal sealed class RaylibInterface : IDisposable
             }
         }
         if (_clips.Count > 0) Raylib.EndScissorMode();
+    }
+
+    /// <summary>One triangle command of the list through rlgl's batch, as raylib's own shape functions send theirs.</summary>
+    public static void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, in DrawList2D.Command c, uint texture)
+    {
+        RaylibBatch3D.BeginTextured(Triangles, texture);
+        for (int v = 0; v < c.vertexCount; v++)
+        {
+            if (v % 3 == 0) Rlgl.CheckRenderBatchLimit(3);
+            Vertex2D vx = vertices[c.firstVertex + v];
+            Rlgl.Color4ub(vx.color.R8, vx.color.G8, vx.color.B8, vx.color.A8);
+            Rlgl.TexCoord2f(vx.uv.X, vx.uv.Y);
+            Rlgl.Vertex2f(vx.position.X, vx.position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void DrawOverlay(OverlayList? overlay)
