@@ -2,6 +2,7 @@ using Rotorstrike.Progression;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Weapons;
 
 namespace Rotorstrike.Content;
 
@@ -28,5 +29,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.WorldPreview, WorldPreviewScene.BuildDay);
         list.Add(DeveloperSceneNames.WorldPreviewNight, WorldPreviewScene.BuildNight);
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
+        list.Add(DeveloperSceneNames.WeaponsRange, WeaponsRangeScene.Build);
     }
 }

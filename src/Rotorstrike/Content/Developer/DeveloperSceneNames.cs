@@ -14,4 +14,5 @@ public static class DeveloperSceneNames
     public const string WorldPreview = "WorldPreview";
     public const string WorldPreviewNight = "WorldPreviewNight";
     public const string HangarPreview = "HangarPreview";
+    public const string WeaponsRange = "WeaponsRange";
 }

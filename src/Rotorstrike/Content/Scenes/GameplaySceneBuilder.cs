@@ -47,9 +47,7 @@ public static class GameplaySceneBuilder
             spawner._enemyHelicopterWaypoints[i] = new EnemySpawnner.HelicopterWaypoints { Waypoints = levels[i].enemyHelicopterWaypoints };
         }
         managers.AddComponent<CutSceneManager>();
-        managers.AddComponent<ShootingGuns>();
-        managers.AddComponent<ShootingMissiles>();
-        WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
+        WeaponsTuning.Apply(managers.AddComponent<HelicopterWeaponsUpgrading>());
 
         Canvas canvas = Canvas.Create("GameplayCanvas");
         ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
@@ -57,6 +55,7 @@ public static class GameplaySceneBuilder
         HudBuilder.BindKeys(controls.keys);
         HudBuilder.DressControlsPanel(controls.panel);
         hud.hitTint.AddComponent<PlayerHitTint>();
+        BattleWeaponsBuilder.Build(managers, hud.root.transform);
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
@@ -71,6 +70,7 @@ public static class GameplaySceneBuilder
             heli.crosshair = hud.crossHair.gameObject;
             PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
+            HelicopterArmament.Fit(heli);
             helicopters[i] = heli;
         }
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
@@ -93,8 +93,6 @@ public static class GameplaySceneBuilder
         weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
         weapons.cameraDragControls = drag;
 
-        BattlePools.Build(managers);
-
         GameplayHandler mission = managers.AddComponent<GameplayHandler>();
         HudBuilder.Connect(hud, mission);
         mission.blastEffect = BlastBuilder.Build(managers, rig.Cam!);
@@ -113,18 +111,5 @@ public static class GameplaySceneBuilder
             mission.PlayerDroppoints[i] = levels[i].dropPoint;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
-    }
-
-    /// <summary>
-    /// The turret heats to full in about four seconds of fire and cools in about six; it fires eight volleys a
-    /// second, the machine gun twelve; twenty bullets bring an enemy down.
-    /// </summary>
-    private static void WeaponTuning(HelicopterWeaponsUpgrading tuning)
-    {
-        tuning.turretHeatUpTime = 0.004f;
-        tuning.turretHeatDownTime = 0.003f;
-        tuning.turretFireRate = 0.125f;
-        tuning.MachinegunFireRate = 0.08f;
-        tuning.BulletDamage = 0.05f;
     }
 }
