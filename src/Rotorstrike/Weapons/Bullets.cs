@@ -15,6 +15,15 @@ public sealed class Bullets : Behaviour
     // Scene data
     /// <summary>Pool index of the impact effect placed where the bullet strikes (a short-lived, self-disabling effect).</summary>
     public int BulletImpact = PoolIndex.HitSparks;
+    /// <summary>
+    /// Distance flown before the bullet's collider comes on. The muzzles sit inside the hull's box, and a solid
+    /// bullet there would shove the helicopter that fires it.
+    /// </summary>
+    public float armDistance = 3f;
+
+    // References
+    /// <summary>The bullet's contact collider, off until the bullet is clear of the muzzle.</summary>
+    public Collider? contact;
 
     // Run-time state
     private float LifeTime = FullLifeTime;
@@ -22,6 +31,7 @@ public sealed class Bullets : Behaviour
     private Vector3 bulletTarget;
     // Once the bullet has reached its point it flies straight on; turning back would make it circle the point.
     private bool _passedTarget;
+    private float _flown;
     private readonly SceneDataLog _sceneData = new(nameof(Bullets));
 
     /// <summary>Seconds left before the bullet goes back to its pool.</summary>
@@ -34,6 +44,8 @@ public sealed class Bullets : Behaviour
     {
         LifeTime = FullLifeTime;
         _passedTarget = false;
+        _flown = 0f;
+        if (contact != null) contact.enabled = false;
         ShootingGuns? guns = ShootingGuns.instance;
         // Without any aim point yet, straight on along the muzzle.
         bulletTarget = guns.IsLive() && guns.hasAimPoint ? guns.hitpoint.point : transform.position + transform.forward * AimRay.MissDistance;
@@ -52,12 +64,17 @@ public sealed class Bullets : Behaviour
             if (distance > 1e-4f) t.rotation = Quat.LookRotation(to / distance, Vec3.up);
         }
         t.position += t.forward * step;
+        _flown += step;
+        if (_flown >= armDistance && contact != null && !contact.enabled) contact.enabled = true;
         LifeTime -= dt;
         if (LifeTime < 0f) Expire();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // The muzzles sit on the hull: the player's own helicopter is flown through, not struck.
+        GameObject other = collision.gameObject;
+        if (other.layer == Layers.Player || other.CompareTag(Tags.Player)) return;
         if (collision.contactCount > 0) PlaceImpact(collision.GetContact(0).point);
         Expire();
     }
@@ -79,6 +96,8 @@ public sealed class Bullets : Behaviour
 
     private void Expire()
     {
+        // Off before the object goes, so the next launch does not bring a collider back at the muzzle.
+        if (contact != null) contact.enabled = false;
         gameObject.SetActive(false);
         LifeTime = FullLifeTime;
     }

@@ -203,7 +203,8 @@ public sealed class GunneryPilot : EngineSystem
         float altitude = goal.Y + drop - CameraRigBuilder.NearOffset.Y;
 
         float bearing = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
-        float error = Mathf.DeltaAngle(MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg, bearing);
+        // Steered on the helicopter's own heading: the view swings after it a moment later.
+        float error = Mathf.DeltaAngle(body.transform.eulerAngles.Y, bearing);
         // How fast the target crosses the view: its own motion across the line of sight.
         float dt = MathF.Max(Time.deltaTime, 1e-4f);
         Vector3 velocity = target == _aimTarget ? (target.transform.position - _lastTargetPosition) / dt : Vector3.Zero;

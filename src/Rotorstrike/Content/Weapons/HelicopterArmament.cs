@@ -1,10 +1,12 @@
+using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Player;
+using Rotorstrike.Progression;
 using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Content.Weapons;
 
-/// <summary>Fits a player helicopter's weapons: muzzle flashes on the turret, spinning barrels, and the pylon missiles as launch points.</summary>
+/// <summary>Fits a player helicopter's weapons: muzzle flashes on the turret, spinning barrels, the pylon missiles as launch points, and its colliders on the player layer.</summary>
 public static class HelicopterArmament
 {
     public const string MuzzleFlashName = "MuzzleFlash";
@@ -34,5 +36,8 @@ public static class HelicopterArmament
         for (int i = 0; i < points.Length; i++)
             missiles[i] = points[i].name == HelicopterParts.Missile ? points[i] : points[i].Find(HelicopterParts.Missile) ?? points[i];
         heli.MissleSpawnPoints = missiles;
+
+        // Aim rays and the player's own bullets pass through the helicopter's colliders, which live on the player layer.
+        foreach (Collider collider in heli.GetComponentsInChildren<Collider>(includeInactive: true)) collider.gameObject.layer = Layers.Player;
     }
 }

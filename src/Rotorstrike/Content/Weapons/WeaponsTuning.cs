@@ -42,11 +42,11 @@ public static class WeaponsTuning
 
     // ---- bullets ----------------------------------------------------------------------------------
     /// <summary>Length and thickness of a turret tracer's glowing streak.</summary>
-    public const float TracerLength = 2.4f;
-    public const float TracerWidth = 0.09f;
+    public const float TracerLength = 3f;
+    public const float TracerWidth = 0.13f;
     /// <summary>Length and thickness of a machine-gun bullet's streak.</summary>
-    public const float MachineGunLength = 1.4f;
-    public const float MachineGunWidth = 0.06f;
+    public const float MachineGunLength = 1.8f;
+    public const float MachineGunWidth = 0.09f;
     /// <summary>Radius of a bullet's contact sphere.</summary>
     public const float BulletRadius = 0.15f;
 
