@@ -45,6 +45,7 @@ public sealed class GunneryPilot : EngineSystem
     private int _turretVolleys, _machineGunVolleys, _missiles;
     private float _maxHeat;
     private bool _stalled, _locked, _reported;
+    private bool _launcherReady = true;
 
     public GunneryPilot(TextWriter output, bool quitWhenDone)
     {
@@ -151,7 +152,11 @@ public sealed class GunneryPilot : EngineSystem
         _last = p;
         _turretVolleys = _startTurret - guns.maxBullets;
         _machineGunVolleys = _startMachineGun - guns.maxMachinegunBullets;
-        _missiles = _startMissiles - missiles.maxMissiles;
+        if (!missiles.Fired && _launcherReady) Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: missile launched at {Time.time:0.0} s"));
+        _launcherReady = missiles.Fired;
+        int away = _startMissiles - missiles.maxMissiles;
+        if (away != _missiles) Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: missile {away} away at {Time.time:0.0} s"));
+        _missiles = away;
         if (missiles.targetLocked) _locked = true;
         float heat = GameplayHandler.instance?.HeatupBar?.fillAmount ?? 0f;
         _maxHeat = MathF.Max(_maxHeat, heat);

@@ -98,10 +98,10 @@ public sealed class RangeTarget : Behaviour
     {
         health -= amount;
         ShowCount();
-        if (health <= 0f) FallApart(blast: true);
+        if (health <= 0f) FallApart();
     }
 
-    private void FallApart(bool blast)
+    private void FallApart()
     {
         isDown = true;
         _downAt = Time.time;
@@ -118,7 +118,9 @@ public sealed class RangeTarget : Behaviour
         }
         EnemySpawnner? spawner = EnemySpawnner.instance;
         if (spawner.IsLive()) spawner.EnemiesList.Remove(gameObject);
-        if (blast) GameplayHandler.instance?.blastEffect?.Blasted(gameObject);
+        // The camera shakes as for any enemy destroyed near the player.
+        GameplayHandler.instance?.blastEffect?.Blasted(gameObject);
+        Log.Info(name + " down");
         ShowCount();
     }
 

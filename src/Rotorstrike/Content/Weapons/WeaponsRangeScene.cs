@@ -61,7 +61,7 @@ public static class WeaponsRangeScene
         hud.hitTint.AddComponent<PlayerHitTint>();
 
         var targets = new RangeTargetBuilder(markers.transform);
-        targets.Board(Board50, new Vector3(0f, 0f, 50f));
+        RangeTarget near = targets.Board(Board50, new Vector3(0f, 0f, 50f));
         targets.Board(Board150, new Vector3(14f, 0f, 150f));
         targets.Board(Board300, new Vector3(-12f, 0f, 300f));
         RangeTarget truck = targets.Truck(TruckName, LoopCentre + new Vector3(0f, 0f, LoopRadii.Y));
@@ -141,6 +141,28 @@ public static class WeaponsRangeScene
 
         BuildSpinUpGun(managers, canvas.transform, controls, helicopters[flown], rig.Cam!);
         BuildTitle(canvas.transform);
+        BuildViews(range, canvas.transform, rig.Cam!, near.transform, truck.transform);
+    }
+
+    private static void BuildViews(GameObject range, Transform canvas, Camera chase, Transform board, Transform truck)
+    {
+        var closeUp = new GameObject("RangeCloseUp");
+        closeUp.transform.SetParent(range.transform, false);
+        Camera cam = closeUp.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.nearClipPlane = 0.2f;
+        cam.farClipPlane = chase.farClipPlane;
+        cam.depth = 1f;
+        cam.enabled = false;
+        Text caption = WidgetFactory.Label(canvas, "RangeView", "", UIStyle.fontSize, UIStyle.amber);
+        caption.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(600f, 50f));
+        caption.shadow = true;
+        RangeViews views = range.AddComponent<RangeViews>();
+        views.chase = chase;
+        views.closeUp = cam;
+        views.board = board;
+        views.truck = truck;
+        views.caption = caption;
     }
 
     private static void BuildGround(Transform parent)
@@ -203,7 +225,7 @@ public static class WeaponsRangeScene
         driver.gun = gun;
 
         Image panel = WidgetFactory.Panel(controls.panel.transform, "SpinUpGunPanel");
-        panel.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(32f, 150f), new Vector2(300f, 200f));
+        panel.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(32f, 214f), new Vector2(300f, 200f));
         Text caption = WidgetFactory.Label(panel.transform, "Caption", "SPIN-UP GUN (B)", UIStyle.smallSize, UIStyle.textDim);
         caption.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 40f));
         gun.TurretRemaining = WidgetFactory.Bar(panel.transform, "SpinUpTurretBar", 1f, UIStyle.amber, new Vector2(150f, 18f));
@@ -219,7 +241,7 @@ public static class WeaponsRangeScene
 
     private static void BuildTitle(Transform canvas)
     {
-        Text title = WidgetFactory.Label(canvas, "RangeTitle", "WEAPONS RANGE  ·  1-4 weapon  ·  LMB / Ctrl fire  ·  B spin-up gun",
+        Text title = WidgetFactory.Label(canvas, "RangeTitle", "WEAPONS RANGE  ·  1-4 weapon  ·  LMB / Ctrl fire  ·  B spin-up gun  ·  V view",
             UIStyle.smallSize, UIStyle.textDim);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(1200f, 40f));
         title.shadow = true;
