@@ -168,7 +168,7 @@ public class GunTests
         host.RunSeconds(3f);
         Assert.Equal(10_000_000, guns.maxBullets);
         Assert.Equal(1_000, guns.maxMachinegunBullets);
-        foreach (string piece in (string[])["HeatupBar", "the object pool", "TurretSound", "the aiming camera"])
+        foreach (string piece in (string[])["HeatupBar", "the object pool", "TurretSound", "the aiming camera", "crosshair"])
         {
             int n = 0;
             foreach (string line in host.engine.logger.Captured)

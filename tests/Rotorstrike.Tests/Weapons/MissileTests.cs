@@ -1,4 +1,5 @@
 using Rotorstrike.Content.Weapons;
+using Rotorstrike.Enemies;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
@@ -72,6 +73,39 @@ public class MissileTests
         Assert.False(f.vehicle.LockedImg.gameObject.activeSelf);
         Assert.Same(f.tank, f.missiles.targetForMissile);
         Assert.Equal(WeaponsFixture.WallAt.Z - 1f, f.missiles.hitPointMiss.point.Z, 3);
+    }
+
+    [Fact]
+    public void A_lock_moves_to_another_enemy_the_ray_crosses_and_hides_the_first_one_s_marker()
+    {
+        using WeaponsFixture f = OneRing();
+        GameObject other = WeaponsFixture.Box("OtherTank", new Vector3(-30f, 5f, 60f), Tags.Tank, Layers.Enemy);
+        Enemy second = other.AddComponent<Enemy>();
+        second.LockedImg = Platform.UI.WidgetFactory.Image(f.hud.root.transform, "SecondLockedImg", null, Color.white, new Vector2(10f, 10f));
+        second.LockedImg.gameObject.SetActive(false);
+        // A launcher still cooling down: the lock completes, launches nothing, and its marker stays.
+        f.missiles.Fired = false;
+        f.Aim(WeaponsFixture.TankAt);
+        Ticks(f, 51);
+        Assert.True(f.missiles.targetLocked);
+        Assert.True(f.vehicle.LockedImg!.gameObject.activeSelf);
+        Assert.Equal(0, f.Active(PoolIndex.PlayerMissiles));
+
+        f.Aim(other.transform.position);
+        Ticks(f, 1);
+        Assert.Same(other, f.missiles.targetForMissile);
+        Assert.False(f.vehicle.LockedImg.gameObject.activeSelf);
+        Assert.False(second.LockedImg.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_missile_launched_before_the_aim_ever_met_anything_flies_along_the_aim_not_to_the_world_origin()
+    {
+        using var f = new WeaponsFixture();
+        f.AimAtSky();
+        f.missiles.FireMissile();
+        Transform cam = f.cam.transform;
+        Assert.Equal(cam.position + cam.forward * AimRay.MissDistance, Flying(f).target);
     }
 
     [Fact]
