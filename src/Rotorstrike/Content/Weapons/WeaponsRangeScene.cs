@@ -139,7 +139,7 @@ public static class WeaponsRangeScene
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
 
-        BuildSpinUpGun(managers, canvas.transform, controls, helicopters[flown], rig.Cam!);
+        BuildSpinUpGun(managers, guns, controls, helicopters[flown], rig.Cam!);
         BuildTitle(canvas.transform);
         BuildViews(range, canvas.transform, rig.Cam!, near.transform, truck.transform);
     }
@@ -205,7 +205,7 @@ public static class WeaponsRangeScene
     }
 
     /// <summary>The spinning gun, held with its own button (key B) and showing its own two ammunition bars.</summary>
-    private static void BuildSpinUpGun(GameObject managers, Transform canvas, ControlsPanelParts controls, HelicopterController heli, Camera camera)
+    private static void BuildSpinUpGun(GameObject managers, ShootingGuns guns, ControlsPanelParts controls, HelicopterController heli, Camera camera)
     {
         ShootingBullets gun = managers.AddComponent<ShootingBullets>();
         gun.BulletSpawnPoint = heli.bulletSpawnPoints;
@@ -223,6 +223,7 @@ public static class WeaponsRangeScene
         gun.TurretSound = sound;
         SpinUpGunDriver driver = managers.AddComponent<SpinUpGunDriver>();
         driver.gun = gun;
+        driver.otherGuns = guns;
 
         Image panel = WidgetFactory.Panel(controls.panel.transform, "SpinUpGunPanel");
         panel.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(32f, 214f), new Vector2(300f, 200f));
