@@ -30,6 +30,10 @@ public static class MissilePrefab
             Part(missile.transform, "Body", body, paint, Vector3.Zero);
             Part(missile.transform, "Exhaust", exhaust, flame, new Vector3(0f, 0f, -length * 0.5f));
             ParticleSystem trail = ParticleEffects.SmokeTrail("SmokeTrail");
+            // A shade darker and denser than the stock trail, so it reads against sunlit sand.
+            trail.main.startColor = WeaponsTuning.TrailColour;
+            trail.main.startColorAlt = WeaponsTuning.TrailColourAlt;
+            trail.emission.rateOverDistance = WeaponsTuning.TrailPerUnit;
             trail.transform.SetParent(missile.transform, false);
             trail.transform.localPosition = new Vector3(0f, 0f, -length * 0.5f);
 

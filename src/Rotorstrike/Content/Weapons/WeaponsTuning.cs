@@ -54,6 +54,10 @@ public static class WeaponsTuning
     /// <summary>Length and body radius of a flying missile.</summary>
     public const float MissileLength = 1.8f;
     public const float MissileRadius = 0.13f;
+    /// <summary>The two greys of a missile's smoke puffs, and puffs left per unit flown.</summary>
+    public static readonly Color TrailColour = new(0.6f, 0.6f, 0.58f, 0.8f);
+    public static readonly Color TrailColourAlt = new(0.48f, 0.48f, 0.46f, 0.7f);
+    public const float TrailPerUnit = 5f;
 
     // ---- turret -----------------------------------------------------------------------------------
     /// <summary>Barrel spin while the turret fires, degrees per second, and seconds to wind up to it.</summary>
