@@ -84,7 +84,7 @@ public sealed class GunneryPilot : EngineSystem
             _startMissiles = missiles.maxMissiles;
             Enter(Phase.EngineOn);
         }
-        Watch(heli, guns, missiles, p);
+        Watch(guns, missiles, p);
         _phaseTime += Time.deltaTime;
         PilotHands hands = _hands!;
         if (_phaseTime > PhaseTimeout && _phase is not (Phase.Hover or Phase.Done))
@@ -145,7 +145,7 @@ public sealed class GunneryPilot : EngineSystem
         }
     }
 
-    private void Watch(HelicopterController heli, ShootingGuns guns, ShootingMissiles missiles, Vector3 p)
+    private void Watch(ShootingGuns guns, ShootingMissiles missiles, Vector3 p)
     {
         _maxAltitude = MathF.Max(_maxAltitude, p.Y);
         _distance += new Vector2(p.X - _last.X, p.Z - _last.Z).Length();
