@@ -4,6 +4,7 @@ using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Weapons;
 
 namespace Rotorstrike.Content;
 
@@ -37,5 +38,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
         list.Add(DeveloperSceneNames.RenderBench, RenderBenchScene.BuildDay);
         list.Add(DeveloperSceneNames.RenderBenchNight, RenderBenchScene.BuildNight);
+        list.Add(DeveloperSceneNames.WeaponsRange, WeaponsRangeScene.Build);
     }
 }
