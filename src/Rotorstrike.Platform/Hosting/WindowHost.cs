@@ -54,7 +54,7 @@ public sealed partial class WindowHost : GameHost
         }
         _render = engine.GetSystem<RenderSystem>();
         _render.backend = new RaylibRenderer(engine, ShaderFault());
-        engine.inputProvider = new RaylibInput();
+        engine.inputProvider = new InputProviders(new RaylibInput(), new RaylibGamepad());
         engine.GetSystem<AudioSystem>().output = RaylibAudioOutput.TryOpen();
         if (options.bench) engine.AddSystem(new WindowBench());
         _focused = Raylib.IsWindowFocused();

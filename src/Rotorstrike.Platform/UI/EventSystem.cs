@@ -37,8 +37,14 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Pixels a pointer must move before a drag begins.</summary>
     public float pixelDragThreshold = 10f;
 
-    /// <summary>Keys that press on-screen controls; the game fills its bindings.</summary>
+    /// <summary>Keys, mouse and pad buttons that press on-screen controls; the game fills its bindings.</summary>
     public readonly KeyboardAdapter keyboard = new();
+
+    /// <summary>The pad's sticks on the joysticks and drag areas of the same bindings.</summary>
+    public readonly GamepadAdapter gamepad = new();
+
+    /// <summary>Menus without a mouse: the focus ring over the controls a finger could press.</summary>
+    public readonly FocusNavigator focus = new();
 
     /// <summary>The event system of the running engine.</summary>
     public static EventSystem current => Engine.Require().GetSystem<EventSystem>();
@@ -59,6 +65,8 @@ public sealed class EventSystem : EngineSystem
         ProcessMouse();
         ProcessTouches();
         keyboard.Update(this);
+        gamepad.Update(this, keyboard.bindings);
+        focus.Update(this);
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

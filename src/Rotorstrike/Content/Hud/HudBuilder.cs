@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Input;
@@ -116,12 +117,20 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// Esc and P resume from the pause panel. A key presses only what a finger could reach, so while
-    /// playing they reach the pause button alone, while paused the resume button alone, and behind the
-    /// fail, complete and loading panels nothing.
+    /// Esc (and the pad's B, which holds it) and the pause keys and pad buttons resume from the pause
+    /// panel. A key presses only what a finger could reach, so while playing they reach the pause button
+    /// alone, while paused the resume button alone, and behind the fail, complete and loading panels nothing.
     /// </summary>
-    public static ControlBindings BindKeys(ControlBindings keys) =>
-        keys.PressKey(KeyCode.Escape, "ResumeButton").PressKey(KeyCode.P, "ResumeButton");
+    public static ControlBindings BindKeys(ControlBindings keys)
+    {
+        keys.PressKey(KeyCode.Escape, "ResumeButton");
+        ActionBinding pause = KeyBindings.current.Get(ControlActions.Pause);
+        foreach (KeyCode key in pause.keys)
+            if (key != KeyCode.None) keys.PressKey(key, "ResumeButton");
+        foreach (GamepadButton button in pause.pad)
+            if (button != GamepadButton.None) keys.PressPad(button, "ResumeButton");
+        return keys;
+    }
 
     private static void BuildStatus(Transform t, HudParts hud)
     {
