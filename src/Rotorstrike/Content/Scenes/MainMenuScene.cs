@@ -1,5 +1,6 @@
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Player;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
@@ -79,10 +80,10 @@ public static class MainMenuScene
         Button play = WidgetFactory.Button(panel.transform, "PlayButton", "PLAY", Icon.Next);
         play.rectTransform.Place(TopCentre, TopCentre, new Vector2(0f, 540f), new Vector2(460f, 140f));
         play.GetComponentInChildren<Text>()!.fontSize = 56;
-        Text hint = WidgetFactory.Label(panel.transform, "Hint", "Mouse: the finger   W A S D Q E: fly   Space / C: lift   F: engine   Esc: pause   M: music",
-            UIStyle.smallSize, UIStyle.textDim);
+        Text hint = WidgetFactory.Label(panel.transform, "Hint", "", UIStyle.smallSize, UIStyle.textDim);
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 40f));
         hint.shadow = true;
+        PromptLabel.On(hint, "{Fly} {TurnLeft} {TurnRight}: fly   {LiftUp} / {LiftDown}: lift   {Engine}: engine   {Fire}: fire   {Pause}: pause   {Music}: music");
         return panel.gameObject;
     }
 
