@@ -98,8 +98,8 @@ public sealed class MainMenuManager : Behaviour
     public GameObject? insufficientCoinsText;
     /// <summary>Browse buttons; not used by code.</summary>
     public GameObject? _nextHeliButton, _prevHeliButton;
-    /// <summary>Says why a rewarded unlock did not happen; restarted by hiding and showing.</summary>
-    public Text? RewardedAdMessage;
+    /// <summary>Says (in its text) why a rewarded unlock did not happen; restarted by hiding and showing.</summary>
+    public GameObject? RewardedAdMessage;
 
     /// <summary>Declines of the tutorial prompt in this run of the game; 0 at start, never stored.</summary>
     public static int TutInd
@@ -548,8 +548,9 @@ public sealed class MainMenuManager : Behaviour
     private void ShowAdMessage(string message)
     {
         if (!_sceneData.Check(RewardedAdMessage, nameof(RewardedAdMessage))) return;
-        RewardedAdMessage.text = message;
-        Restart(RewardedAdMessage.gameObject);
+        Text? text = RewardedAdMessage.GetComponentInChildren<Text>(includeInactive: true);
+        if (text != null) text.text = message;
+        Restart(RewardedAdMessage);
     }
 
     /// <summary>Hides and shows a message object, so whatever it plays when shown starts over.</summary>

@@ -201,7 +201,7 @@ public sealed class TutorialOverlay : Behaviour
         layer.overrideSorting = true;
         layer.sortingOrder = sortingOrder;
 
-        RectTransform panel = RectTransform.Create("TutorialPanel", root.transform).Stretch();
+        RectTransform panel = RectTransform.Create("TutorialOverlayPanel", root.transform).Stretch();
         Image blocker = WidgetFactory.Image(panel.transform, "TutorialBlocker", null, new Color(0f, 0f, 0f, 0.45f), Vector2.Zero);
         blocker.rectTransform.Stretch();
 
