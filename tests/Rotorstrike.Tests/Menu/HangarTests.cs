@@ -133,4 +133,21 @@ public class HangarTests
         Assert.Single(rewards);
         Assert.Equal(0, PlayerPrefs.GetInt("Unlocked1"));
     }
+
+    [Fact]
+    public void TheStatBarsFillToTheBrowsedHelicoptersFigures()
+    {
+        using MenuFixture f = Player(0);
+        f.OpenHangar();
+        HangarView view = f.host.Find(MenuNames.HangarPanel)!.GetComponent<HangarView>()!;
+        Assert.Equal(4, view.bars.Length);
+        Assert.All(view.bars, b => Assert.True(b.speed is > 0f and <= 1f && b.agility is > 0f and <= 1f && b.missiles is > 0f and <= 1f, b.ToString()));
+        f.host.RunSeconds(2f);
+        Assert.Equal(0.5f, view.missilesBar!.fillAmount, 2); // two pylons of four
+        f.Click(MenuNames.HangarNextButton);
+        f.host.RunSeconds(2f);
+        Assert.Equal(1f, view.missilesBar.fillAmount, 2);
+        Assert.Equal(view.bars[1].speed, view.speedBar!.fillAmount, 2);
+        Assert.Equal(view.bars[1].agility, view.agilityBar!.fillAmount, 2);
+    }
 }

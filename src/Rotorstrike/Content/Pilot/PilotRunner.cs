@@ -5,7 +5,7 @@ namespace Rotorstrike.Content.Pilot;
 /// <summary>The <c>--pilot</c> option: lets the scripted pilot fly whatever helicopter the scene puts up.</summary>
 public static class PilotRunner
 {
-    public static readonly string[] Scenarios = [PilotSystem.Takeoff, PilotSystem.Circuit];
+    public static readonly string[] Scenarios = [PilotSystem.Takeoff, PilotSystem.Circuit, HangarPilot.Scenario];
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
@@ -18,7 +18,8 @@ public static class PilotRunner
             Console.Error.WriteLine($"Unknown pilot scenario '{scenario}'. Scenarios: {string.Join(", ", Scenarios)}");
             return false;
         }
-        host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
+        if (scenario == HangarPilot.Scenario) host.engine.AddSystem(new HangarPilot(host.output, quitWhenDone: !host.hasWindow));
+        else host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
         return true;
     }
 }
