@@ -51,8 +51,8 @@ public static class MenuHangarPanel
         Purchase(t, menu, view);
 
         menu.insufficientCoinsText = MenuWidgets.Message(t, MenuNames.InsufficientCoins, "Not enough coins: win missions to earn more.", UIStyle.danger,
-            MenuWidgets.TopCentre, new Vector2(0f, 580f), 900f).transform.parent!.gameObject;
-        menu.RewardedAdMessage = MenuWidgets.Message(t, MenuNames.RewardedAdMessage, "", UIStyle.amber, MenuWidgets.TopCentre, new Vector2(0f, 580f), 1000f)
+            MenuWidgets.TopCentre, new Vector2(0f, 548f), 900f).transform.parent!.gameObject;
+        menu.RewardedAdMessage = MenuWidgets.Message(t, MenuNames.RewardedAdMessage, "", UIStyle.amber, MenuWidgets.TopCentre, new Vector2(0f, 548f), 1000f)
             .transform.parent!.gameObject;
         return panel.gameObject;
     }

@@ -69,7 +69,7 @@ public static class MenuWorld
         env.fogColor = new Color(0.93f, 0.8f, 0.64f);
         env.fogStartDistance = 140f;
         env.fogEndDistance = 600f;
-        env.skyTopColor = new Color(0.22f, 0.42f, 0.78f);
+        env.skyTopColor = new Color(0.14f, 0.34f, 0.76f);
         env.skyHorizonColor = new Color(0.97f, 0.8f, 0.6f);
         env.skyGroundColor = new Color(0.86f, 0.74f, 0.58f);
         env.ambientSkyColor = new Color(0.55f, 0.58f, 0.68f);
