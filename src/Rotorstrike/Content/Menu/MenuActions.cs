@@ -28,8 +28,13 @@ public sealed class MenuActions
     /// <summary>The mode panel's continue button: the level list for the land campaign, the naval battle for naval strike.</summary>
     public void ConfirmMode()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Mode) == 1) menu.StartNavalStrike();
-        else Open(levels);
+        if (PlayerPrefs.GetInt(PrefKeys.Mode) != 1)
+        {
+            Open(levels);
+            return;
+        }
+        menu.StartNavalStrike();
+        menu.showInter();
     }
 
     public void OpenSettings()

@@ -62,6 +62,8 @@ public static class MenuLevelsPanel
             .onClick.AddListener(actions.OpenHangar);
         Button start = MenuWidgets.Action(t, MenuNames.LevelSelectButton, "START MISSION", Icon.Next, primary: true, MenuWidgets.BottomRight, 460f);
         start.onClick.AddListener(menu.GoToGameplay);
+        // Mission starts are where an interstitial may come (every third ask), over the loading panel.
+        start.onClick.AddListener(menu.showInter);
         start.gameObject.SetActive(false);
         menu.LevelSelectButton = start.gameObject;
         return panel.gameObject;
