@@ -8,8 +8,8 @@ namespace Rotorstrike.Platform.UI;
 internal static class FocusRing
 {
     /// <summary>Frame thickness and its gap from the control, as shares of the window height.</summary>
-    private const float Thickness = 0.005f;
-    private const float Gap = 0.004f;
+    private const float Thickness = 0.008f;
+    private const float Gap = 0.005f;
 
     /// <summary>Pulses a second.</summary>
     private const float PulseRate = 1.2f;

@@ -137,6 +137,18 @@ public class KeyBindingsTests
         host.PressKey(KeyCode.Q);
         Assert.StartsWith("Press F to start", text.text);
 
+        // A following label (a tutorial card) writes out whatever text is put into it.
+        Platform.UI.Text card = Platform.UI.WidgetFactory.Label(canvas.transform, "Card", "", 30, Color.white);
+        PromptLabel.Follow(card);
+        card.text = "Hold {LiftUp} to climb";
+        host.RunFrames(1);
+        Assert.Equal("Hold Space to climb", card.text);
+        host.pad.SetButton(GamepadButton.Start, false);
+        host.RunFrames(1);
+        host.pad.SetButton(GamepadButton.Start, true);
+        host.RunFrames(1);
+        Assert.Equal("Hold RT to climb", card.text);
+
         Assert.Equal("{Nothing} here", ControlPrompts.Format("{Nothing} here"));
         Assert.Equal(1, LogLines.Count(host, "names no control '{Nothing}'"));
     }
