@@ -25,7 +25,7 @@ public sealed class HeadlessHost : GameHost
 
     public override bool hasWindow => false;
 
-    protected override float NextFrameDelta() => frameTime;
+    protected override float NextFrameDelta() => replay != null ? replay.BeginFrame() : frameTime;
 
     public override int Run()
     {

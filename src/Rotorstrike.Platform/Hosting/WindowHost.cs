@@ -172,6 +172,7 @@ public sealed partial class WindowHost : GameHost
         if (focused != _focused)
         {
             _focused = focused;
+            recorder?.NotePause(!focused);
             engine.NotifyApplicationPause(!focused);
         }
         Raylib.BeginDrawing();

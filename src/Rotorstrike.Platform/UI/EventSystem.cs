@@ -46,6 +46,12 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Menus without a mouse: the focus ring over the controls a finger could press.</summary>
     public readonly FocusNavigator focus = new();
 
+    /// <summary>Hears the virtual presses input sources make before this frame's input is read (a recording of the run).</summary>
+    public IVirtualPressLog? inputLog;
+
+    // From the start of this system's frame to its end: virtual presses then answer input, they are not input.
+    private bool _readingInput;
+
     /// <summary>The event system of the running engine.</summary>
     public static EventSystem current => Engine.Require().GetSystem<EventSystem>();
 
@@ -61,6 +67,7 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void OnFrameStart()
     {
+        _readingInput = true;
         ui.UpdateLayout();
         ProcessMouse();
         ProcessTouches();
@@ -68,6 +75,8 @@ public sealed class EventSystem : EngineSystem
         gamepad.Update(this, keyboard.bindings);
         focus.Update(this);
     }
+
+    protected internal override void OnEndFrame() => _readingInput = false;
 
     protected internal override void OnSceneUnloading(Scene scene)
     {
@@ -175,6 +184,7 @@ public sealed class EventSystem : EngineSystem
         p.pointerCurrentRaycast = control;
         Enter(p, control);
         Press(p, control);
+        if (!_readingInput) inputLog?.Pressed(p.pointerId, control!, at);
         return p;
     }
 
@@ -182,6 +192,7 @@ public sealed class EventSystem : EngineSystem
     public void MoveVirtual(PointerEventData? pointer, Vector2 screenPosition)
     {
         if (pointer == null || !_virtual.Contains(pointer)) return;
+        if (!_readingInput) inputLog?.Moved(pointer.pointerId, screenPosition);
         pointer.ResetUsed();
         pointer.delta = screenPosition - pointer.position;
         pointer.position = screenPosition;
@@ -192,6 +203,7 @@ public sealed class EventSystem : EngineSystem
     public void ReleaseVirtual(PointerEventData? pointer)
     {
         if (pointer == null || !_virtual.Remove(pointer)) return;
+        if (!_readingInput) inputLog?.Released(pointer.pointerId);
         pointer.ResetUsed();
         pointer.delta = Vector2.Zero;
         GameObject? target = pointer.rawPointerPress;
