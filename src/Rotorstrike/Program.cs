@@ -61,6 +61,7 @@ public static class Program
             host.stateHash = StateHash.Compute;
             if (replay != null) host.StartReplay(replay);
             if (options.record != null && !host.StartRecording(options.record, BuildId)) return 2;
+            if (options.audioDump != null && !host.StartAudioDump(options.audioDump)) return 2;
             return host.Run();
         }
     }

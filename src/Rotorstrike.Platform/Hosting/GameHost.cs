@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Ads;
@@ -95,6 +96,21 @@ public abstract class GameHost : IDisposable
         replay = new ReplayPlayer(file);
         engine.AddSystem(replay);
         engine.inputProvider = replay;
+    }
+
+    /// <summary>Starts <c>--audio-dump</c>; false, with a message, when the file cannot be made.</summary>
+    public bool StartAudioDump(string path)
+    {
+        try
+        {
+            engine.GetSystem<AudioSystem>().StartDump(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Rotorstrike: --audio-dump {Log.Escape(path)} cannot be written: {Log.Escape(e.Message)}");
+            return false;
+        }
     }
 
     /// <summary>Loads the scene of the options (or build index 0) and runs until done; returns the exit code.</summary>

@@ -34,6 +34,9 @@ public sealed class HostOptions
     public string? record;
     public string? replay;
 
+    /// <summary>Write the mixed sound to this WAV file.</summary>
+    public string? audioDump;
+
     /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
     public bool prefsWriter;
 
@@ -56,6 +59,7 @@ public sealed class HostOptions
         ("--fps", "", "show the frame-rate overlay (F3 shows and hides it)"),
         ("--record", "FILE", "write the seed, the starting preferences and every frame's input to FILE; prints replay: frames=N state_hash=H at exit"),
         ("--replay", "FILE", "run a recording again headless and print its replay: line (another build's recording is refused)"),
+        ("--audio-dump", "FILE.wav", "write the game's mixed sound to a WAV file (headless too, at the fixed frame time)"),
         ("--help", "", "list these options"),
     ];
 
@@ -133,6 +137,10 @@ public sealed class HostOptions
                 case "--record":
                     o.record = Value();
                     if (string.IsNullOrWhiteSpace(o.record) || !NamesAFile(o.record)) return Fail("--record needs a file name", out error);
+                    break;
+                case "--audio-dump":
+                    o.audioDump = Value();
+                    if (string.IsNullOrWhiteSpace(o.audioDump) || !NamesAFile(o.audioDump)) return Fail("--audio-dump needs a file name", out error);
                     break;
                 case "--replay":
                     o.replay = Value();
