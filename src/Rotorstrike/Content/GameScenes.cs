@@ -1,6 +1,7 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
 
@@ -31,5 +32,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
+        list.Add(DeveloperSceneNames.LayoutEditor, LayoutEditorScene.Build);
     }
 }

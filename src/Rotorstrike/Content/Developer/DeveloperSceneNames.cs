@@ -16,4 +16,5 @@ public static class DeveloperSceneNames
     public const string HangarPreview = "HangarPreview";
     public const string AdsLab = "AdsLab";
     public const string CheckpointCourse = "CheckpointCourse";
+    public const string LayoutEditor = "LayoutEditor";
 }
