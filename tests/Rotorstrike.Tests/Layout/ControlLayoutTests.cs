@@ -165,6 +165,9 @@ public class ControlLayoutTests
     [InlineData("\"FlightJoysticksize\": 1e9, \"FlightJoysticktransp\": 0, \"FlightJoystickx\": 300, \"FlightJoysticky\": -200", 2f, 0.2f, false, 1)]
     [InlineData("\"FlightJoysticksize\": 1, \"FlightJoysticktransp\": 1, \"FlightJoystickx\": 1e30, \"FlightJoysticky\": -200", 1f, 1f, true, 1)]
     [InlineData("\"FlightJoysticksize\": 1.2, \"FlightJoysticktransp\": 0.7, \"FlightJoysticky\": -200", 1f, 1f, true, 0)]
+    // Of the wrong type, or NaN written as text: the store drops the entry with its own one warning.
+    [InlineData("\"FlightJoysticksize\": 1.2, \"FlightJoysticktransp\": \"half\", \"FlightJoystickx\": 300, \"FlightJoysticky\": -200", 1f, 1f, true, 1)]
+    [InlineData("\"FlightJoysticksize\": 1.2, \"FlightJoysticktransp\": 0.7, \"FlightJoystickx\": \"NaN\", \"FlightJoysticky\": -200", 1f, 1f, true, 1)]
     public void SavedValuesNoScreenCouldShowOpenTheControlInRangeOrAtItsDefaultWithOneWarning(string floats, float size, float transp, bool atDefault, int warnings)
     {
         using var folder = new TempFolder();
@@ -175,7 +178,7 @@ public class ControlLayoutTests
         Assert.Equal(size, stick.currentSize, 4);
         Assert.Equal(transp, stick.currentTransparency, 4);
         Assert.Equal(atDefault ? StickDefault : new Vector2(300f, -200f), stick.tr!.anchoredPosition);
-        Assert.Equal(warnings, f.Warnings("Saved layout of control 'FlightJoystick'"));
+        Assert.Equal(warnings, f.Warnings("[warn]"));
         Assert.Equal(77, PlayerPrefs.GetInt("Coins"));
     }
 
