@@ -48,6 +48,7 @@ public static class Program
         {
             host.quitSignals = signals;
             GameScenes.Register(host.engine.scenes.buildList);
+            FPSDisplay.Attach(host.engine.scenes, options.fps);
             if (options.helicopter is int helicopter && !ChooseHelicopter(helicopter)) return 2;
             if (options.pilot != null) host.startCheck = () => AttachPilot(host, options.pilot);
             return host.Run();

@@ -22,6 +22,7 @@ public sealed class HostOptions
 
     /// <summary>Settings of the house-ad networks, KEY=VALUE,… (checked when the engine starts).</summary>
     public string? ads;
+    public bool fps;
 
     /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
     public bool prefsWriter;
@@ -40,6 +41,7 @@ public sealed class HostOptions
         ("--bench", "", "print frame-time and allocation figures at exit"),
         ("--seed", "N", "seed the game's random numbers"),
         ("--ads", "KEY=VALUE,...", "ad network settings: fill, delay, fail_load, fail_show, fail_present, adapter_not_ready, second_init_fail, no_answer, deterministic"),
+        ("--fps", "", "show the frame-rate overlay (F3 shows and hides it)"),
         ("--help", "", "list these options"),
     ];
 
@@ -75,6 +77,7 @@ public sealed class HostOptions
                 case "--scene": o.scene = Value(); if (string.IsNullOrWhiteSpace(o.scene)) return Fail("--scene needs a scene name", out error); break;
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--fps": o.fps = true; break;
                 case "--help": case "-h": o.help = true; break;
                 case "--prefs-writer": o.prefsWriter = true; break;
                 case "--frames":

@@ -33,5 +33,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
         list.Add(DeveloperSceneNames.LayoutEditor, LayoutEditorScene.Build);
+        list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
     }
 }

@@ -17,4 +17,5 @@ public static class DeveloperSceneNames
     public const string AdsLab = "AdsLab";
     public const string CheckpointCourse = "CheckpointCourse";
     public const string LayoutEditor = "LayoutEditor";
+    public const string BattleFail = "BattleFail";
 }

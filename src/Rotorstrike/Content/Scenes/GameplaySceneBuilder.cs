@@ -129,6 +129,9 @@ public static class GameplaySceneBuilder
             mission.PlayerDroppoints[i] = levels[i].dropPoint;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+        // Last, so a click sounds after what its button does (the pause stops every other sound).
+        mission.Sfx_Sound = HudSounds.Effects(managers, canvas.gameObject);
+        mission.completeSound = HudSounds.Fanfare(hud.completePanel);
     }
 
     /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>
