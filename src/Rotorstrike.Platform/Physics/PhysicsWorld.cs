@@ -72,6 +72,12 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     /// <summary>Changes whenever a terrain collider joins, leaves or changes, so navigation knows to rebuild.</summary>
     public int terrainVersion { get; private set; }
 
+    /// <summary>
+    /// Raised when a solid collider without a rigid body that code has not moved joins (true) or leaves (false)
+    /// the world: a level's buildings switched on or off, so navigation can rebuild its grid.
+    /// </summary>
+    internal event Action<Collider, bool>? staticSolidChanged;
+
     /// <summary>Colliders in the world (enabled, on active objects).</summary>
     public int colliderCount => _colliders.Count;
 
@@ -293,12 +299,15 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._frameVersion = collider.transform.version;
 
         collider._body = target;
+        if (IsStaticSolid(collider, target)) staticSolidChanged?.Invoke(collider, true);
         target.colliders.Add(collider);
         if (collider.isTrigger) _triggers.Add(collider);
         if (target.rigidbody == null) target.Enter();
         target.AttachShapes(collider._shapes, collider.isTrigger);
         target.UpdateMass();
     }
+
+    private static bool IsStaticSolid(Collider collider, PhysicsBody body) => body.rigidbody == null && !body.codeMoved && !collider.isTrigger;
 
     /// <summary>A terrain always has its own static body; its triangles go to the terrain host, not to Jitter's broad phase.</summary>
     private void AttachTerrain(TerrainCollider terrain)
@@ -341,6 +350,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         }
         else
         {
+            // Told while its shapes still stand in the world, so the listener can read where it was.
+            if (IsStaticSolid(collider, body)) staticSolidChanged?.Invoke(collider, false);
             body.DetachShapes(collider._shapes);
         }
         _triggers.Remove(collider);

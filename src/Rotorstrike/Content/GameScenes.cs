@@ -2,6 +2,7 @@ using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Layout;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
 
@@ -34,5 +35,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
         list.Add(DeveloperSceneNames.LayoutEditor, LayoutEditorScene.Build);
         list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
+        list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);
+        list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
     }
 }

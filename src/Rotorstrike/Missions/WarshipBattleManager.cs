@@ -14,6 +14,7 @@ public sealed class WarshipBattleManager : Behaviour
         set => Singleton<WarshipBattleManager>.value = value;
     }
 
+    public Player.HelicopterController[] _helicopters = [];
     public Image? HeliHealthBar;
     public GameObject? HeliCopterHitTintEffect;
 

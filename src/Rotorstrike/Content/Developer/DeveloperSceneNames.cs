@@ -18,4 +18,6 @@ public static class DeveloperSceneNames
     public const string CheckpointCourse = "CheckpointCourse";
     public const string LayoutEditor = "LayoutEditor";
     public const string BattleFail = "BattleFail";
+    public const string EnemyGallery = "EnemyGallery";
+    public const string EnemyGalleryNight = "EnemyGalleryNight";
 }
