@@ -37,5 +37,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
         list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);
         list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
+        list.Add(DeveloperSceneNames.RenderBench, RenderBenchScene.BuildDay);
+        list.Add(DeveloperSceneNames.RenderBenchNight, RenderBenchScene.BuildNight);
     }
 }

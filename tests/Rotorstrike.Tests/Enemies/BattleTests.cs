@@ -12,8 +12,8 @@ public class BattleTests
         using var battle = new LandBattle(0);
         battle.host.RunSeconds(90f);
         Assert.True(battle.mission.BaseHealthBar!.fillAmount > 0.05f, $"fell before 90 s: {battle.mission.BaseHealthBar.fillAmount}");
-        Assert.True(battle.host.RunUntil(() => File.Exists(battle.analyticsFile), 150f), "the mission never failed");
-        Assert.Contains("\"Fail\"", File.ReadAllText(battle.analyticsFile));
+        Assert.True(battle.host.RunUntil(() => File.Exists(battle.analyticsFile) && File.ReadAllText(battle.analyticsFile).Contains("\"Fail\""), 150f),
+            "the mission never failed");
     }
 
     [Fact]

@@ -20,4 +20,6 @@ public static class DeveloperSceneNames
     public const string BattleFail = "BattleFail";
     public const string EnemyGallery = "EnemyGallery";
     public const string EnemyGalleryNight = "EnemyGalleryNight";
+    public const string RenderBench = "RenderBench";
+    public const string RenderBenchNight = "RenderBenchNight";
 }
