@@ -5,6 +5,7 @@ using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Training;
 using Rotorstrike.Content.Weapons;
 
 namespace Rotorstrike.Content;
@@ -19,7 +20,7 @@ public static class GameScenes
         list.Add(SceneNames.Gameplay, AdsSetup.Around(GameplaySceneBuilder.BuildDay));
         list.Add(SceneNames.GameplayNight, AdsSetup.Around(GameplaySceneBuilder.BuildNight));
         list.Add(SceneNames.IslandBattle, AdsSetup.Around(PlaceholderScene.Build));
-        list.Add(SceneNames.DummyLevel, AdsSetup.Around(PlaceholderScene.Build));
+        list.Add(SceneNames.DummyLevel, AdsSetup.Around(DummyLevelScene.Build));
 
         list.Add(DeveloperSceneNames.CoreBench, CoreBenchScene.Build);
         list.Add(DeveloperSceneNames.Widgets, WidgetsScene.Build);

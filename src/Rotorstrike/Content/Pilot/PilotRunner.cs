@@ -6,7 +6,7 @@ namespace Rotorstrike.Content.Pilot;
 public static class PilotRunner
 {
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
-    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario];
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario, TutorialPilot.Scenario];
 
     /// <summary>True for the scenarios that fly a helicopter (all but the hangar's, which shops in the menu).</summary>
     public static bool FliesHelicopter(string scenario) => scenario != HangarPilot.Scenario;
@@ -24,6 +24,7 @@ public static class PilotRunner
         }
         if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quitWhenDone: !host.hasWindow));
         else if (scenario == HangarPilot.Scenario) host.engine.AddSystem(new HangarPilot(host.output, quitWhenDone: !host.hasWindow));
+        else if (scenario == TutorialPilot.Scenario) host.engine.AddSystem(new TutorialPilot(host.output, quitWhenDone: !host.hasWindow));
         else host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
         return true;
     }

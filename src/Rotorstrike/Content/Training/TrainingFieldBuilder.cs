@@ -3,7 +3,7 @@ using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Progression;
 
-namespace Rotorstrike.Content.Tutorial;
+namespace Rotorstrike.Content.Training;
 
 /// <summary>
 /// The tutorial's small training field, from the battlefield's own pieces: flat sand ringed by low hills,

@@ -1,4 +1,4 @@
-namespace Rotorstrike.Content.Tutorial;
+namespace Rotorstrike.Content.Training;
 
 /// <summary>What the training field's builder hands the tutorial scene.</summary>
 public sealed class TrainingField
