@@ -33,8 +33,8 @@ public static class LayoutEditorBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
 
-    /// <summary>Builds the editor under <paramref name="parent"/>, shown; returns its root and its Back button for the caller to wire.</summary>
-    public static (GameObject panel, Button back) Build(Transform parent)
+    /// <summary>Builds the editor under <paramref name="parent"/>, shown; Back closes it.</summary>
+    public static GameObject Build(Transform parent)
     {
         Image root = HudWidgets.Layer(parent, PanelName, new Color(0.1f, 0.14f, 0.18f, 0.94f), blocks: true);
         Canvas layer = root.gameObject.AddComponent<Canvas>();
@@ -57,8 +57,19 @@ public static class LayoutEditorBuilder
         editor.Customizationpanel = root.gameObject;
         editor.SelectionFrame = frame.rectTransform;
         Button back = BuildCard(root.transform, editor);
-        root.gameObject.SetActive(true);
-        return (root.gameObject, back);
+        GameObject panel = root.gameObject;
+        back.onClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>Shows the editor with the saved layout, dropping edits that were never saved.</summary>
+    public static void Open(GameObject? editor)
+    {
+        if (!editor.IsLive()) return;
+        editor.SetActive(true);
+        UiCustomizer? customizer = editor.GetComponent<UiCustomizer>();
+        if (customizer != null) customizer.LoadData();
     }
 
     /// <summary>The mission's controls as the layout sees them: the weapon ring on "none" and the turret's fire button.</summary>
