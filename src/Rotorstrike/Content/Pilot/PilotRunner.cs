@@ -8,8 +8,11 @@ public static class PilotRunner
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
     public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario, TutorialPilot.Scenario];
 
-    /// <summary>True for the scenarios that fly a helicopter (all but the hangar's, which shops in the menu).</summary>
-    public static bool FliesHelicopter(string scenario) => scenario != HangarPilot.Scenario;
+    /// <summary>
+    /// True for the scenarios that need a helicopter from their first frame: not the hangar's, which shops in the menu,
+    /// nor the tutorial's, which waits through the menu for the training flight.
+    /// </summary>
+    public static bool FliesHelicopter(string scenario) => scenario != HangarPilot.Scenario && scenario != TutorialPilot.Scenario;
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the

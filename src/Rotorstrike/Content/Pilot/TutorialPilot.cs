@@ -79,12 +79,15 @@ public sealed class TutorialPilot : EngineSystem
 
     private void Fly()
     {
-        if (SceneManager.GetActiveScene().name == SceneNames.MainMenu && _seen.Contains(DemoGameplayManager.EndingTutorial))
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene == SceneNames.MainMenu && _seen.Contains(DemoGameplayManager.EndingTutorial))
         {
             _completed = PlayerPrefs.GetInt(PrefKeys.FirstEntry) == 1 && PlayerPrefs.GetInt(PrefKeys.Tut) == 1;
             Finish();
             return;
         }
+        // The flight is the training level's; the menu's own tour on the way there is the player's.
+        if (scene != SceneNames.DummyLevel) return;
         TutorialOverlay? overlay = engine.GetSystem<TutorialSystem>().overlay;
         Tutorial? lesson = overlay.IsLive() ? overlay.tutorial : null;
         int step = lesson != null ? overlay!.stepIndex : -1;

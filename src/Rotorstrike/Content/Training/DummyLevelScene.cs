@@ -51,6 +51,9 @@ public static class DummyLevelScene
         GameplayHandler mission = MissionDeckBuilder.Mission(managers, deck, [heli]);
         mission.enemySpawnner = spawner;
         HideBattleReadouts(deck);
+        // Leaving the training field goes back to the menu, not into a battle.
+        Text? loading = deck.hud.loadingPanel.transform.FindDeep("Message")?.GetComponent<Text>();
+        if (loading != null) loading.text = "Back to the base...";
 
         TrainingTutorials.Register();
         TutorialOverlay overlay = TutorialOverlay.Create(deck.canvas.transform);
