@@ -7,12 +7,12 @@ namespace Rotorstrike.Content.Training;
 /// <summary>
 /// The training flight's lessons, in the order they come: each names the key and the on-screen control
 /// together, and its arrow points at that control. A lesson about a button ends when that button is
-/// pressed (by key or pointer); the others end with OK.
+/// pressed (by key or pointer); the others end with OK, which Enter presses too.
 /// </summary>
 public static class TrainingTutorials
 {
     public static readonly Tutorial DummyLevel = new(DemoGameplayManager.DummyLevelTutorial,
-        new TutorialStep("TRAINING FIELD", "Welcome, pilot. Nothing on this field can bring you down: take your time."),
+        new TutorialStep("TRAINING FIELD", "Welcome, pilot. Nothing on this field can bring you down, so take your time. Press Enter or OK to go on."),
         new TutorialStep("ENGINE", "Press F or tap Start! to start the engine. The rotors need a moment to come up to speed.",
             ControlsPanelBuilder.PowerButtonName, TutorialCompletion.PressTarget));
 
@@ -29,7 +29,7 @@ public static class TrainingTutorials
             ControlsPanelBuilder.TurnRightName, TutorialCompletion.PressTarget));
 
     public static readonly Tutorial Forward = new(DemoGameplayManager.ForwardTutorial,
-        new TutorialStep("FLY", "Press W or push the flight stick up to fly forward; S or down brakes and backs, A and D or its sides drift you sideways.",
+        new TutorialStep("FLY", "Press W or push the flight stick up to fly forward; S or down brakes and backs, A and D or its sides drift you sideways. Press Enter or OK, then fly.",
             ControlsPanelBuilder.JoystickName));
 
     public static readonly Tutorial Aim = new(DemoGameplayManager.AimTutorial,
@@ -41,7 +41,7 @@ public static class TrainingTutorials
             ControlsPanelBuilder.FireButtonNames[0], TutorialCompletion.PressTarget));
 
     public static readonly Tutorial Ending = new(DemoGameplayManager.EndingTutorial,
-        new TutorialStep("TRAINING COMPLETE", "Well flown! You can start up, climb, turn, fly and fight. The battles are waiting: press OK."));
+        new TutorialStep("TRAINING COMPLETE", "Well flown! You can start up, climb, turn, fly and fight. The battles are waiting: press Enter or OK."));
 
     /// <summary>The eight lessons in the order they come.</summary>
     public static readonly Tutorial[] All = [DummyLevel, ControlButtons, Rotations, Rotations2, Forward, Aim, Enemy, Ending];
