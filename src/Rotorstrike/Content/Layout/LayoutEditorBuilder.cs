@@ -36,7 +36,7 @@ public static class LayoutEditorBuilder
     /// <summary>Builds the editor under <paramref name="parent"/>, shown; Back closes it.</summary>
     public static GameObject Build(Transform parent)
     {
-        Image root = HudWidgets.Layer(parent, PanelName, new Color(0.1f, 0.14f, 0.18f, 0.94f), blocks: true);
+        Image root = HudWidgets.Layer(parent, PanelName, new Color(0.1f, 0.14f, 0.18f, 0.97f), blocks: true);
         Canvas layer = root.gameObject.AddComponent<Canvas>();
         layer.overrideSorting = true;
         layer.sortingOrder = SortingOrder;
