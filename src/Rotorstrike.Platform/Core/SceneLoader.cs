@@ -215,5 +215,6 @@ public sealed class SceneLoader
         GameObject[] roots = scene.GetRootGameObjects();
         for (int i = 0; i < roots.Length; i++) _engine.objects.DestroyNow(roots[i]);
         scene._pendingAwake.Clear();
+        _engine.instances.ForgetDestroyed();
     }
 }

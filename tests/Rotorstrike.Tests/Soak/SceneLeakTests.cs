@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Rotorstrike.Content;
 using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.Tests;
 using Rotorstrike.Progression;
 
 namespace Rotorstrike.Tests.Soak;
@@ -15,12 +16,12 @@ public class SceneLeakTests
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.engine.scenes.buildList);
-        WeakReference first = Play(host, mission);
+        WeakReference first = Play(host, mission), last = first;
         for (int round = 0; round < 2; round++)
         {
             host.LoadScene(SceneNames.MainMenu);
             host.RunFrames(30);
-            Play(host, mission);
+            last = Play(host, mission);
         }
         host.LoadScene(SceneNames.MainMenu);
         host.RunFrames(30);
@@ -29,7 +30,9 @@ public class SceneLeakTests
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
-        Assert.False(first.IsAlive, "the first mission's controls panel is still reachable");
+        Assert.False(first.IsAlive, first.IsAlive ? "the first mission is kept by " + ReferencePath.Find(host, first.Target!) : "");
+        // The managers of the mission just left must not hold it until the next mission wakes.
+        Assert.False(last.IsAlive, last.IsAlive ? "the mission just left is kept by " + ReferencePath.Find(host, last.Target!) : "");
     }
 
     /// <summary>A few seconds of the mission with its engine on (contacts, the take-off scene, the key tables); a weak hold on its controls.</summary>

@@ -11,7 +11,8 @@ namespace Rotorstrike.Content.Soak;
 /// <c>--soak</c>: plays at random for as long as the run lasts. At random moments it presses keys, the pad's
 /// buttons and sticks, and clicks or drags controls that are on screen and within a finger's reach; every
 /// so often it moves on to the next stop of a tour through every scene (splash, menu, hangar, each land
-/// level, the naval battle, the tutorial). At the end it prints
+/// level, the naval battle, the tutorial); the first lap is quick, so every scene has been up once within
+/// the first minute. At the end it prints
 /// <c>soak: seconds=S scenes=N exceptions=N warnings=N rss_mb_start=F rss_mb_end=F</c>, the memory measured
 /// after the first minute and at the end, each after a full collection.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class SoakDriver : EngineSystem
 {
     /// <summary>Seconds spent at each stop of the tour, at least and at most.</summary>
     private const float MinStopSeconds = 20f, MaxStopSeconds = 50f;
+
+    /// <summary>Seconds at each stop of the first lap: every scene is loaded once before the starting memory is taken, so it holds what any scene leaves cached.</summary>
+    private const float WarmUpStopSeconds = 4f;
 
     /// <summary>Random actions a second, on average.</summary>
     private const float ActionsPerSecond = 3f;
@@ -53,6 +57,8 @@ public sealed class SoakDriver : EngineSystem
     /// <summary>Keys the soak leaves alone: fullscreen and screenshots belong to the window.</summary>
     private static readonly KeyCode[] AvoidedKeys = [KeyCode.F11, KeyCode.F12];
 
+    private const double Megabyte = 1024.0 * 1024.0;
+
     private readonly System.Random _random;
     private readonly TextWriter _output;
     private readonly SoakHands _hands = new();
@@ -61,7 +67,7 @@ public sealed class SoakDriver : EngineSystem
     private int _stop = -1;
     private double _stopEndsAt, _stopLoadedAt = -1, _nextAction;
     private string? _pressPending;
-    private int _stopsReached, _exceptions, _warnings;
+    private int _stopsStarted, _stopsReached, _exceptions, _warnings;
     private double _rssStart = -1;
     private bool _reported;
     private double _nextMemoryLine;
@@ -112,7 +118,9 @@ public sealed class SoakDriver : EngineSystem
         if (now >= _nextMemoryLine)
         {
             _nextMemoryLine += MemoryLineEvery;
-            Log.Info($"Soak: {now:0} s, resident {Environment.WorkingSet / (1024.0 * 1024.0):0.0} MB, managed {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0.0} MB, {engine.objectCount} objects.");
+            long managed = GC.GetTotalMemory(true);
+            GCMemoryInfo gc = GC.GetGCMemoryInfo();
+            Log.Info($"Soak: {now:0} s, resident {Environment.WorkingSet / Megabyte:0.0} MB, managed {managed / Megabyte:0.0} MB (heap {gc.HeapSizeBytes / Megabyte:0.0}, fragmented {gc.FragmentedBytes / Megabyte:0.0}, committed {gc.TotalCommittedBytes / Megabyte:0.0}, pinned objects {gc.PinnedObjectsCount}), {engine.objectCount} objects.");
         }
         if (_stop < 0 || now >= _stopEndsAt) NextStop(now);
         if (_pressPending != null && _stopLoadedAt >= 0 && now - _stopLoadedAt >= PressAfter)
@@ -136,7 +144,8 @@ public sealed class SoakDriver : EngineSystem
         if (stop.level >= 0) PlayerPrefs.SetInt(stop.scene == SceneNames.IslandBattle ? PrefKeys.S_Levels : PrefKeys.Levels, stop.level);
         _stopLoadedAt = -1;
         _pressPending = stop.press;
-        _stopEndsAt = now + MinStopSeconds + _random.NextDouble() * (MaxStopSeconds - MinStopSeconds);
+        bool warmUp = _stopsStarted++ < Tour.Length;
+        _stopEndsAt = now + (warmUp ? WarmUpStopSeconds : MinStopSeconds + _random.NextDouble() * (MaxStopSeconds - MinStopSeconds));
         Log.Info($"Soak: stop {_stop + 1} of {Tour.Length}, {stop.scene}{(stop.level >= 0 ? " level " + stop.level : "")}{(stop.press != null ? " then " + stop.press : "")}.");
         SceneManager.LoadScene(stop.scene);
     }
