@@ -16,7 +16,7 @@ namespace Rotorstrike.Content.Pilot;
 /// the driving truck until the lock launches, and launch a second one. It aims by turning the helicopter and
 /// holding the height at which the view's aim crosses the target. Prints one result line.
 /// </summary>
-public sealed class GunneryPilot : EngineSystem
+public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
 {
     public const string Scenario = "gunnery";
 
@@ -24,89 +24,57 @@ public sealed class GunneryPilot : EngineSystem
     private const float AimSettleSeconds = 0.6f;
     private const float PhaseTimeout = 25f;
     private const int MissilesToFire = 2;
-    private const float Gravity = 9.81f;
-    /// <summary>The least deflection of each stick axis while the finger is down.</summary>
-    private const float StickFloor = 0.06f;
 
-    private enum Phase { Wait, EngineOn, SpoolUp, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
+    public enum Phase { Wait, EngineOn, SpoolUp, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
 
-    private readonly TextWriter _output;
-    private readonly bool _quitWhenDone;
-    private PilotHands? _hands;
-    private HelicopterController? _heli;
-    private Phase _phase;
-    private float _phaseTime;
     private float _aimedTime;
     private GameObject? _aimTarget;
     private Vector3 _lastTargetPosition;
-    private Vector3 _spawn, _last;
-    private float _maxAltitude, _distance;
     private int _startTurret, _startMachineGun, _startMissiles;
     private int _turretVolleys, _machineGunVolleys, _missiles;
     private float _maxHeat;
-    private bool _stalled, _locked, _reported;
+    private bool _stalled, _locked;
     private bool _launcherReady = true;
 
-    public GunneryPilot(TextWriter output, bool quitWhenDone)
+    public GunneryPilot(TextWriter output, bool quitWhenDone) : base(Scenario, output, quitWhenDone) { }
+
+    protected override bool Ready() => ShootingGuns.instance.IsLive() && ShootingMissiles.instance.IsLive();
+
+    protected override void TakeOver(HelicopterController heli, Rigidbody body)
     {
-        _output = output;
-        _quitWhenDone = quitWhenDone;
+        _startTurret = ShootingGuns.instance!.maxBullets;
+        _startMachineGun = ShootingGuns.instance.maxMachinegunBullets;
+        _startMissiles = ShootingMissiles.instance!.maxMissiles;
+        Enter(Phase.EngineOn);
     }
 
-    /// <summary>Before the interface reads the input, as the other pilots.</summary>
-    public override int order => -200;
-
-    public string phase => _phase.ToString();
-
-    protected override void OnFrameStart()
+    protected override void Fly(HelicopterController heli, Rigidbody body)
     {
-        _hands ??= new PilotHands(engine);
-        if (_phase != Phase.Done && Time.timeScale > 0f) Fly();
-        _hands.Apply();
-    }
-
-    protected override void OnShutdown() => Report();
-
-    private void Fly()
-    {
-        HelicopterController? heli = HelicopterController.instance;
-        ShootingGuns? guns = ShootingGuns.instance;
-        ShootingMissiles? missiles = ShootingMissiles.instance;
-        if (!heli.IsLive() || !heli.isActiveAndEnabled || !heli.HelicopterModel.IsLive() || !guns.IsLive() || !missiles.IsLive()) return;
-        Rigidbody body = heli.HelicopterModel;
+        ShootingGuns guns = ShootingGuns.instance!;
+        ShootingMissiles missiles = ShootingMissiles.instance!;
+        Watch(guns, missiles);
         Vector3 p = body.transform.position;
-        if (_heli != heli)
+        PilotHands hands = this.hands;
+        if (phaseTime > PhaseTimeout && current is not (Phase.Hover or Phase.Done))
         {
-            _heli = heli;
-            _spawn = _last = p;
-            _startTurret = guns.maxBullets;
-            _startMachineGun = guns.maxMachinegunBullets;
-            _startMissiles = missiles.maxMissiles;
-            Enter(Phase.EngineOn);
-        }
-        Watch(guns, missiles, p);
-        _phaseTime += Time.deltaTime;
-        PilotHands hands = _hands!;
-        if (_phaseTime > PhaseTimeout && _phase is not (Phase.Hover or Phase.Done))
-        {
-            Log.Warning($"pilot: gave up waiting in {_phase}");
-            Finish();
+            Log.Warning($"pilot: gave up waiting in {current}");
+            Finish(Phase.Done);
             return;
         }
 
-        switch (_phase)
+        switch (current)
         {
             case Phase.EngineOn:
                 if (heli.IsRunning) Enter(Phase.SpoolUp);
-                else if (_phaseTime > 0.5f) hands.Tap(KeyCode.F);
+                else if (phaseTime > 0.5f) hands.Tap(KeyCode.F);
                 break;
             case Phase.SpoolUp:
                 if (heli.HeliRotatorsValue >= 2.5f) Enter(Phase.Climb);
                 break;
             case Phase.Climb:
                 // Weapons are chosen in the air; the aim decides the height from then on.
-                Hold(heli, body, _spawn.Y + 10f);
-                if (!heli.IsOnGround && p.Y > _spawn.Y + 3f) Enter(Phase.PickTurret);
+                Hold(heli, body, spawn.Y + 10f);
+                if (!heli.IsOnGround && p.Y > spawn.Y + 3f) Enter(Phase.PickTurret);
                 break;
             case Phase.PickTurret:
                 if (Pick(1)) Enter(Phase.AimTurret);
@@ -116,8 +84,8 @@ public sealed class GunneryPilot : EngineSystem
                 break;
             case Phase.Turret:
                 Aim(heli, body, WeaponsRangeScene.Board50);
-                hands.Hold(KeyCode.LeftControl, _phaseTime < TurretSeconds);
-                if (_phaseTime > TurretSeconds + 0.3f) Enter(Phase.PickMachineGun);
+                hands.Hold(KeyCode.LeftControl, phaseTime < TurretSeconds);
+                if (phaseTime > TurretSeconds + 0.3f) Enter(Phase.PickMachineGun);
                 break;
             case Phase.PickMachineGun:
                 if (Pick(2)) Enter(Phase.MachineGun);
@@ -125,7 +93,7 @@ public sealed class GunneryPilot : EngineSystem
             case Phase.MachineGun:
                 Aim(heli, body, WeaponsRangeScene.Board50);
                 hands.Hold(KeyCode.LeftControl, guns.maxMachinegunBullets > 0);
-                if (guns.maxMachinegunBullets <= 0 && _phaseTime > 0.3f) Enter(Phase.PickMissiles);
+                if (guns.maxMachinegunBullets <= 0 && phaseTime > 0.3f) Enter(Phase.PickMissiles);
                 break;
             case Phase.PickMissiles:
                 if (Pick(3)) Enter(Phase.Missiles);
@@ -138,18 +106,15 @@ public sealed class GunneryPilot : EngineSystem
                 break;
             case Phase.Hover:
                 Hold(heli, body, p.Y);
-                Steady(body, 0f);
+                moves.Steady(body, 0f);
                 // Time for the last missile to arrive.
-                if (_phaseTime > 4f) Finish();
+                if (phaseTime > 4f) Finish(Phase.Done);
                 break;
         }
     }
 
-    private void Watch(ShootingGuns guns, ShootingMissiles missiles, Vector3 p)
+    private void Watch(ShootingGuns guns, ShootingMissiles missiles)
     {
-        _maxAltitude = MathF.Max(_maxAltitude, p.Y);
-        _distance += new Vector2(p.X - _last.X, p.Z - _last.Z).Length();
-        _last = p;
         _turretVolleys = _startTurret - guns.maxBullets;
         _machineGunVolleys = _startMachineGun - guns.maxMachinegunBullets;
         if (!missiles.Fired && _launcherReady) Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: missile launched at {Time.time:0.0} s"));
@@ -164,21 +129,7 @@ public sealed class GunneryPilot : EngineSystem
         if (heat >= 1f && guns.firing && !guns.turretFiring) _stalled = true;
     }
 
-    /// <summary>
-    /// Presses the button of <paramref name="weapon"/> (1 to 4) with the fire and lift keys up: the choice sets the lift
-    /// to none, so a lift key held through it would do nothing until pressed again. True once its fire button shows.
-    /// </summary>
-    private bool Pick(int weapon)
-    {
-        PilotHands hands = _hands!;
-        GameObject? fire = GameObject.Find(ControlsPanelBuilder.FireButtonNames[weapon - 1]);
-        bool chosen = fire.IsLive() && fire.activeInHierarchy;
-        hands.Hold(KeyCode.LeftControl, false);
-        hands.Hold(KeyCode.Space, false);
-        hands.Hold(KeyCode.C, false);
-        if (!chosen && (_phaseTime < 0.05f || _phaseTime > 1f)) hands.Tap(KeyCode.Alpha0 + weapon);
-        return chosen && _phaseTime > 0.1f;
-    }
+    private bool Pick(int weapon) => WeaponMoves.Pick(hands, weapon, phaseTime);
 
     // ---- aiming ---------------------------------------------------------------------------------
 
@@ -218,63 +169,21 @@ public sealed class GunneryPilot : EngineSystem
         float bearingRate = (velocity.X * to.Z - velocity.Z * to.X) / MathF.Max(along * along, 1f) * Mathf.Rad2Deg;
         float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
         float x = Math.Clamp(error / 12f - (rate - bearingRate) / 30f + bearingRate / 40f, -0.6f, 0.6f);
-        Hold(heli, body, Math.Clamp(altitude, _spawn.Y + 4f, _spawn.Y + 30f));
-        Steady(body, x);
+        Hold(heli, body, Math.Clamp(altitude, spawn.Y + 4f, spawn.Y + 30f));
+        moves.Steady(body, x);
         bool onTarget = ignore.HasValue && AimRay.Cast(view, ignore.Value, out RaycastHit hit) && AimRay.Struck(hit) == target;
         _aimedTime = onTarget ? _aimedTime + Time.deltaTime : 0f;
         return onTarget;
     }
 
-    /// <summary>
-    /// Puts the finger on the stick: <paramref name="turn"/> to the side, fore and aft against any drift. Once down, the
-    /// finger never sits on an axis: a finger moving on the screen with one axis at rest would also drag the view.
-    /// </summary>
-    private void Steady(Rigidbody body, float turn)
-    {
-        Vector3 f = body.transform.forward;
-        var flat = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
-        float drift = Vector3.Dot(body.velocity, flat);
-        float y = Math.Clamp(-drift * 0.15f, -0.6f, 0.6f);
-        _hands!.Stick(new Vector2(OffAxis(turn), OffAxis(y)));
-    }
-
-    private static float OffAxis(float v) => v >= 0f ? MathF.Max(v, StickFloor) : MathF.Min(v, -StickFloor);
-
-    /// <summary>Holds the lift keys until the engine force climbs or sinks towards <paramref name="altitude"/>.</summary>
-    private void Hold(HelicopterController heli, Rigidbody body, float altitude)
-    {
-        float y = body.transform.position.Y, vy = body.velocity.Y;
-        float acceleration = Math.Clamp(1.2f * (altitude - y) - 1.8f * vy, -3f, 3f);
-        float pitch = heli.hTilt.Y * Mathf.Deg2Rad, roll = heli.hTilt.X * Mathf.Deg2Rad;
-        float fade = MathF.Max(0.05f, 1f - Mathf.Clamp01(y / heli.EffectiveHeight));
-        float wanted = (Gravity + acceleration) / (1.5f * fade * MathF.Cos(pitch) * MathF.Cos(roll));
-        float e = heli.EngineForce;
-        _hands!.Hold(KeyCode.Space, e < wanted - 0.15f);
-        _hands.Hold(KeyCode.C, e > wanted + 0.15f);
-    }
+    private void Hold(HelicopterController heli, Rigidbody body, float altitude) => moves.HoldAltitude(heli, body, altitude, 1.2f, 1.8f);
 
     // ---- bookkeeping ----------------------------------------------------------------------------
 
-    private void Enter(Phase next)
-    {
-        _phase = next;
-        _phaseTime = 0f;
-        _aimedTime = 0f;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: {next} at {Time.time:0.0} s"));
-    }
+    protected override void PhaseStarted() => _aimedTime = 0f;
 
-    private void Finish()
+    protected override string ResultFields()
     {
-        _hands?.ReleaseAll();
-        Enter(Phase.Done);
-        Report();
-        if (_quitWhenDone) engine.RequestQuit();
-    }
-
-    private void Report()
-    {
-        if (_reported) return;
-        _reported = true;
         int turretHits = 0, machineGunHits = 0, missileHits = 0;
         foreach (RangeTarget target in Behaviour.FindObjectsOfType<RangeTarget>())
         {
@@ -282,15 +191,12 @@ public sealed class GunneryPilot : EngineSystem
             machineGunHits += target.machineGunHits;
             missileHits += target.missileHits;
         }
-        bool landed = _heli.IsLive() && _heli.IsOnGround && !_heli.IsRunning && _maxAltitude > _spawn.Y + 3f;
-        string line = string.Create(CultureInfo.InvariantCulture,
-            $"pilot: scenario={Scenario} turret_volleys={_turretVolleys} mg_volleys={_machineGunVolleys} missiles={_missiles} " +
+        HelicopterController? flown = heli;
+        bool landed = flown.IsLive() && flown.IsOnGround && !flown.IsRunning && maxAltitude > spawn.Y + 3f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"turret_volleys={_turretVolleys} mg_volleys={_machineGunVolleys} missiles={_missiles} " +
             $"hits={turretHits + machineGunHits + missileHits} locked={Flag(_locked)} turret_hits={turretHits} mg_hits={machineGunHits} " +
             $"missile_hits={missileHits} heat_max={_maxHeat:0.00} turret_stalled={Flag(_stalled)} " +
-            $"max_altitude={_maxAltitude:0.0} distance={_distance:0.0} landed={Flag(landed)}");
-        _output.WriteLine(line);
-        _output.Flush();
+            $"{FlightFields(landed)}");
     }
-
-    private static string Flag(bool value) => value ? "true" : "false";
 }
