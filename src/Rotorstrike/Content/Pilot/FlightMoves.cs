@@ -43,15 +43,15 @@ public sealed class FlightMoves
     }
 
     /// <summary>
-    /// Flies towards <paramref name="target"/> at up to <paramref name="cruise"/>, nose on <paramref name="heading"/> near it,
-    /// slowing to stop over it; returns the distance left.
+    /// Flies towards <paramref name="target"/> at up to <paramref name="cruise"/>, nose on <paramref name="heading"/> once
+    /// within <paramref name="final"/> of it, slowing to stop over it; returns the distance left.
     /// </summary>
-    public float GoTo(Rigidbody body, Vector3 target, float heading, float cruise)
+    public float GoTo(Rigidbody body, Vector3 target, float heading, float cruise, float final = 10f)
     {
         Vector3 p = body.transform.position;
         Vector3 to = Flat(target - p);
         float distance = to.Length();
-        float wantedHeading = distance > 10f ? MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg : heading;
+        float wantedHeading = distance > final ? MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg : heading;
         float error = HeadingError(body, wantedHeading);
         float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
         float x = Math.Clamp(error / 40f - rate / 50f, -0.7f, 0.7f);

@@ -25,7 +25,7 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
     private const float PhaseTimeout = 25f;
     private const int MissilesToFire = 2;
 
-    public enum Phase { Wait, EngineOn, SpoolUp, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
+    public enum Phase { Wait, EngineOn, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
 
     private float _aimedTime;
     private GameObject? _aimTarget;
@@ -65,11 +65,7 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
         switch (current)
         {
             case Phase.EngineOn:
-                if (heli.IsRunning) Enter(Phase.SpoolUp);
-                else if (phaseTime > 0.5f) hands.Tap(KeyCode.F);
-                break;
-            case Phase.SpoolUp:
-                if (heli.HeliRotatorsValue >= 2.5f) Enter(Phase.Climb);
+                if (StartEngine(heli)) Enter(Phase.Climb);
                 break;
             case Phase.Climb:
                 // Weapons are chosen in the air; the aim decides the height from then on.
@@ -129,7 +125,7 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
         if (heat >= 1f && guns.firing && !guns.turretFiring) _stalled = true;
     }
 
-    private bool Pick(int weapon) => WeaponMoves.Pick(hands, weapon, phaseTime);
+    private bool Pick(int weapon) => weapons.Pick(weapon, phaseTime);
 
     // ---- aiming ---------------------------------------------------------------------------------
 

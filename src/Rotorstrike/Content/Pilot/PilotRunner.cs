@@ -6,7 +6,7 @@ namespace Rotorstrike.Content.Pilot;
 public static class PilotRunner
 {
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
-    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario];
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, MissionPilot.Scenario];
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
@@ -19,8 +19,10 @@ public static class PilotRunner
             Console.Error.WriteLine($"Unknown pilot scenario '{scenario}'. Scenarios: {string.Join(", ", Scenarios)}");
             return false;
         }
-        if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quitWhenDone: !host.hasWindow));
-        else host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
+        bool quit = !host.hasWindow;
+        if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quit));
+        else if (scenario == MissionPilot.Scenario) host.engine.AddSystem(new MissionPilot(host.output, quit));
+        else host.engine.AddSystem(new PilotSystem(scenario, host.output, quit));
         return true;
     }
 }

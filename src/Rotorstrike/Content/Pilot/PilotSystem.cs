@@ -35,7 +35,7 @@ public sealed class PilotSystem : ScriptedPilot<PilotSystem.Phase>
     private const int LookAroundHeadings = 24;
     private const float LookAroundRange = 800f;
 
-    public enum Phase { Wait, EngineOn, SpoolUp, Climb, Hover, Cruise, Brake, Leg, Turn, Settle, Descend, Touchdown, EngineOff, SpinDown, Lift, Release, Face, Dash, Done }
+    public enum Phase { Wait, EngineOn, Climb, Hover, Cruise, Brake, Leg, Turn, Settle, Descend, Touchdown, EngineOff, SpinDown, Lift, Release, Face, Dash, Done }
 
     private readonly string _scenario;
     private Vector3 _hoverPoint;
@@ -70,12 +70,7 @@ public sealed class PilotSystem : ScriptedPilot<PilotSystem.Phase>
         switch (current)
         {
             case Phase.EngineOn:
-                if (heli.IsRunning) Enter(Phase.SpoolUp);
-                else if (phaseTime > 0.5f) hands.Tap(KeyCode.F);
-                break;
-            case Phase.SpoolUp:
-                // Lift works once the rotors turn; wait for full rotor speed, as a player waits for the sound.
-                if (heli.HeliRotatorsValue >= 2.5f) Enter(_scenario == Climb ? Phase.Lift : Phase.Climb);
+                if (StartEngine(heli)) Enter(_scenario == Climb ? Phase.Lift : Phase.Climb);
                 break;
             case Phase.Climb:
                 hands.Stick(Vector2.Zero);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Player;
 
@@ -16,6 +17,7 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
     private readonly bool _quitWhenDone;
     private PilotHands? _hands;
     private FlightMoves? _moves;
+    private WeaponMoves? _weapons;
     private HelicopterController? _heli;
     private Vector3 _last;
     private bool _done;
@@ -42,6 +44,8 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
 
     protected FlightMoves moves => _moves!;
 
+    protected WeaponMoves weapons => _weapons!;
+
     /// <summary>The helicopter flown, once the scene has put it up.</summary>
     protected HelicopterController? heli => _heli;
 
@@ -67,6 +71,7 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
         {
             _hands = new PilotHands(engine);
             _moves = new FlightMoves(_hands);
+            _weapons = new WeaponMoves(_hands);
         }
         if (!_done && (Time.timeScale > 0f || watchesWhilePaused)) Step();
         _hands.Apply();
@@ -115,6 +120,20 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
         phaseTime = 0f;
         PhaseStarted();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: {next} at {Time.time:0.0} s"));
+    }
+
+    /// <summary>
+    /// Presses the engine switch (its key) until the engine runs, then waits for the rotors to come up to speed, as a
+    /// player waits for the sound; true once lift works.
+    /// </summary>
+    protected bool StartEngine(HelicopterController flown)
+    {
+        if (!flown.IsRunning)
+        {
+            if (phaseTime > 0.5f) hands.Tap(KeyCode.F);
+            return false;
+        }
+        return flown.HeliRotatorsValue >= 2.5f;
     }
 
     /// <summary>Called as each phase begins, for what a pilot keeps per phase.</summary>
