@@ -205,8 +205,7 @@ public sealed class MissionPilot : ScriptedPilot<MissionPilot.Phase>
 
     /// <summary>
     /// The first side of the target, from <paramref name="preferred"/> (turned by <paramref name="turn"/> degrees) round,
-    /// from which the shots have a clear path: a firing point inside the field whose line to the target meets the target
-    /// first, not a bush, a tree or a wall in front of it.
+    /// from which the shots have a clear path: a firing point inside the field with a clear shot at the target.
     /// </summary>
     private Vector3 ClearBearing(Vector3 target, Vector3 preferred, float turn)
     {
@@ -219,11 +218,7 @@ public sealed class MissionPilot : ScriptedPilot<MissionPilot.Phase>
             Vector3 point = target + bearing * _standoff;
             if (MathF.Abs(point.X) > FieldHalf || MathF.Abs(point.Z) > FieldHalf) continue;
             point.Y = FiringAltitude(point, target);
-            // From about where the guns and the missile rails sit.
-            Vector3 from = point + new Vector3(0f, 1f, 0f);
-            Vector3 to = target - from;
-            if (Physics3D.Raycast(from, Vector3.Normalize(to), out RaycastHit hit, to.Length() + 5f, Layers.AimMask, QueryTriggerInteraction.Ignore) &&
-                AimRay.Struck(hit) == _target) return bearing;
+            if (ClearShot(point, target)) return bearing;
         }
         return first;
     }
@@ -251,14 +246,25 @@ public sealed class MissionPilot : ScriptedPilot<MissionPilot.Phase>
         return _gunTargets++ % 2 == 0 ? Turret : MachineGun;
     }
 
-    private void Approach(HelicopterController heli, Rigidbody body, EnemySpawnner spawner)
+    /// <summary>
+    /// What every frame of the fight looks at first: the target gone (next one), a helicopter turning on the pilot (that
+    /// one first), the weapon not chosen yet (its key). True while the phase goes on with the same target and weapon.
+    /// </summary>
+    private bool StayOnTarget(Rigidbody body, EnemySpawnner spawner, bool firing)
     {
+        Vector3 p = body.transform.position;
         if (!MissionTargets.IsFighting(spawner, _target))
         {
-            NextTarget(body.transform.position);
-            return;
+            if (firing) Destroyed();
+            NextTarget(p);
+            return false;
         }
-        if (TurnOnThreat(body.transform.position) || !ChooseWeapon()) return;
+        return !TurnOnThreat(p) && ChooseWeapon();
+    }
+
+    private void Approach(HelicopterController heli, Rigidbody body, EnemySpawnner spawner)
+    {
+        if (!StayOnTarget(body, spawner, firing: false)) return;
         Vector3 p = body.transform.position;
         Vector3 centre = WatchTarget();
         Vector3 point = FiringPoint(centre, out float altitude);
@@ -275,7 +281,10 @@ public sealed class MissionPilot : ScriptedPilot<MissionPilot.Phase>
         if (slow && (facing || _threat) && (left < ArriveDistance || (inRange && ClearShot(p, centre)))) Enter(Phase.Engage);
     }
 
-    /// <summary>Whether the line from the helicopter's guns to the target meets the target first.</summary>
+    /// <summary>
+    /// Whether the line from a helicopter at <paramref name="p"/> to the target meets the target first, from about where
+    /// the guns and the missile rails sit: not a bush, a tree or a wall in front of it.
+    /// </summary>
     private bool ClearShot(Vector3 p, Vector3 target)
     {
         Vector3 from = p + new Vector3(0f, 1f, 0f);
@@ -286,13 +295,7 @@ public sealed class MissionPilot : ScriptedPilot<MissionPilot.Phase>
 
     private void Engage(HelicopterController heli, Rigidbody body, EnemySpawnner spawner)
     {
-        if (!MissionTargets.IsFighting(spawner, _target))
-        {
-            Destroyed();
-            NextTarget(body.transform.position);
-            return;
-        }
-        if (TurnOnThreat(body.transform.position) || !ChooseWeapon()) return;
+        if (!StayOnTarget(body, spawner, firing: true)) return;
         Vector3 p = body.transform.position;
         Vector3 centre = WatchTarget();
         Vector3 point = FiringPoint(centre, out float altitude);
