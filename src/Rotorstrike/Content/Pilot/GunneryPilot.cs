@@ -27,9 +27,6 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
 
     public enum Phase { Wait, EngineOn, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
 
-    private float _aimedTime;
-    private GameObject? _aimTarget;
-    private Vector3 _lastTargetPosition;
     private int _startTurret, _startMachineGun, _startMissiles;
     private int _turretVolleys, _machineGunVolleys, _missiles;
     private float _maxHeat;
@@ -76,7 +73,7 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
                 if (Pick(1)) Enter(Phase.AimTurret);
                 break;
             case Phase.AimTurret:
-                if (Aim(heli, body, WeaponsRangeScene.Board50, guns.ignoreLayer) && _aimedTime > AimSettleSeconds) Enter(Phase.Turret);
+                if (Aim(heli, body, WeaponsRangeScene.Board50, guns.ignoreLayer) && aim.aimedTime > AimSettleSeconds) Enter(Phase.Turret);
                 break;
             case Phase.Turret:
                 Aim(heli, body, WeaponsRangeScene.Board50);
@@ -102,7 +99,7 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
                 break;
             case Phase.Hover:
                 Hold(heli, body, p.Y);
-                moves.Steady(body, 0f);
+                aim.Steady(body, 0f);
                 // Time for the last missile to arrive.
                 if (phaseTime > 4f) Finish(Phase.Done);
                 break;
@@ -129,54 +126,15 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
 
     // ---- aiming ---------------------------------------------------------------------------------
 
-    /// <summary>
-    /// Turns the view onto the named target and holds the height at which its aim crosses the target's middle.
-    /// True while the aim ray (past <paramref name="ignore"/>) strikes the target itself.
-    /// </summary>
-    private bool Aim(HelicopterController heli, Rigidbody body, string targetName, LayerMask? ignore = null)
-    {
-        GameObject? view = ArmamentSelection.instacne?.MainCam;
-        GameObject? target = GameObject.Find(targetName);
-        if (!view.IsLive() || !target.IsLive())
-        {
-            Hold(heli, body, body.transform.position.Y);
-            return false;
-        }
-        Transform cam = view.transform;
-        BoxCollider? box = target.GetComponent<BoxCollider>();
-        Vector3 goal = box != null ? target.transform.TransformPoint(box.center) : target.transform.position + new Vector3(0f, 1.5f, 0f);
-        Vector3 to = goal - cam.position;
-        Vector3 forward = cam.forward;
-        float along = new Vector2(to.X, to.Z).Length();
-        float flatForward = MathF.Max(new Vector2(forward.X, forward.Z).Length(), 1e-3f);
-        // The view sits a fixed height over the helicopter and looks down a fixed angle: the height at which its aim
-        // meets the target at this distance follows from the drop of the aim over it.
-        float drop = -forward.Y * along / flatForward;
-        float altitude = goal.Y + drop - CameraRigBuilder.NearOffset.Y;
+    /// <summary>Turns the view onto the named target; true while the aim ray (past <paramref name="ignore"/>) strikes it.</summary>
+    private bool Aim(HelicopterController heli, Rigidbody body, string targetName, LayerMask? ignore = null) =>
+        aim.Aim(heli, body, GameObject.Find(targetName), spawn.Y + 4f, spawn.Y + 30f, ignore);
 
-        float bearing = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
-        // Steered on the helicopter's own heading: the view swings after it a moment later.
-        float error = Mathf.DeltaAngle(body.transform.eulerAngles.Y, bearing);
-        // How fast the target crosses the view: its own motion across the line of sight.
-        float dt = MathF.Max(Time.deltaTime, 1e-4f);
-        Vector3 velocity = target == _aimTarget ? (target.transform.position - _lastTargetPosition) / dt : Vector3.Zero;
-        _aimTarget = target;
-        _lastTargetPosition = target.transform.position;
-        float bearingRate = (velocity.X * to.Z - velocity.Z * to.X) / MathF.Max(along * along, 1f) * Mathf.Rad2Deg;
-        float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
-        float x = Math.Clamp(error / 12f - (rate - bearingRate) / 30f + bearingRate / 40f, -0.6f, 0.6f);
-        Hold(heli, body, Math.Clamp(altitude, spawn.Y + 4f, spawn.Y + 30f));
-        moves.Steady(body, x);
-        bool onTarget = ignore.HasValue && AimRay.Cast(view, ignore.Value, out RaycastHit hit) && AimRay.Struck(hit) == target;
-        _aimedTime = onTarget ? _aimedTime + Time.deltaTime : 0f;
-        return onTarget;
-    }
-
-    private void Hold(HelicopterController heli, Rigidbody body, float altitude) => moves.HoldAltitude(heli, body, altitude, 1.2f, 1.8f);
+    private void Hold(HelicopterController heli, Rigidbody body, float altitude) => aim.Hold(heli, body, altitude);
 
     // ---- bookkeeping ----------------------------------------------------------------------------
 
-    protected override void PhaseStarted() => _aimedTime = 0f;
+    protected override void PhaseStarted() => aim.ResetAimedTime();
 
     protected override string ResultFields()
     {

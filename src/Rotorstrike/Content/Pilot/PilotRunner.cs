@@ -6,7 +6,13 @@ namespace Rotorstrike.Content.Pilot;
 public static class PilotRunner
 {
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
-    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, MissionPilot.Scenario];
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario, TutorialPilot.Scenario, MissionPilot.Scenario];
+
+    /// <summary>
+    /// True for the scenarios that need a helicopter from their first frame: not the hangar's, which shops in the menu,
+    /// nor the tutorial's, which waits through the menu for the training flight.
+    /// </summary>
+    public static bool FliesHelicopter(string scenario) => scenario != HangarPilot.Scenario && scenario != TutorialPilot.Scenario;
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
@@ -22,6 +28,8 @@ public static class PilotRunner
         bool quit = !host.hasWindow;
         if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quit));
         else if (scenario == MissionPilot.Scenario) host.engine.AddSystem(new MissionPilot(host.output, quit));
+        else if (scenario == HangarPilot.Scenario) host.engine.AddSystem(new HangarPilot(host.output, quit));
+        else if (scenario == TutorialPilot.Scenario) host.engine.AddSystem(new TutorialPilot(host.output, quit));
         else host.engine.AddSystem(new PilotSystem(scenario, host.output, quit));
         return true;
     }

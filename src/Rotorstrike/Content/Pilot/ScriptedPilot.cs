@@ -18,6 +18,7 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
     private PilotHands? _hands;
     private FlightMoves? _moves;
     private WeaponMoves? _weapons;
+    private PilotAim? _aim;
     private HelicopterController? _heli;
     private Vector3 _last;
     private bool _done;
@@ -46,6 +47,9 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
 
     protected WeaponMoves weapons => _weapons!;
 
+    /// <summary>Laying the view's aim on a target by turning the nose and holding the height.</summary>
+    protected PilotAim aim => _aim!;
+
     /// <summary>The helicopter flown, once the scene has put it up.</summary>
     protected HelicopterController? heli => _heli;
 
@@ -72,6 +76,7 @@ public abstract class ScriptedPilot<TPhase> : EngineSystem where TPhase : struct
             _hands = new PilotHands(engine);
             _moves = new FlightMoves(_hands);
             _weapons = new WeaponMoves(_hands);
+            _aim = new PilotAim(_hands);
         }
         if (!_done && (Time.timeScale > 0f || watchesWhilePaused)) Step();
         _hands.Apply();
