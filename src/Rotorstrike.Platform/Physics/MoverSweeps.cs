@@ -83,6 +83,8 @@ internal sealed class MoverSweeps
                     Record(shape, turned, end, JVector.Zero, step);
                 }
                 SweepTerrain(shape, orientation, position, sweep, step);
+                // Kept, the hits would hold their colliders, and so a finished scene, alive.
+                Array.Clear(_hits, 0, _hitCount);
             }
         }
         _mover = null!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Rotorstrike.Platform.Core;
+using Rotorstrike.Platform.Physics;
 
 namespace Rotorstrike.Platform.Tests.Physics;
 
@@ -29,13 +30,17 @@ public class ContactPoolTests
         Assert.False(ground.IsAlive, ground.IsAlive ? "the unloaded scene's ground is kept by " + ReferencePath.Find(host, ground.Target!) : "");
     }
 
-    /// <summary>Crates that land on the ground, so contacts are made, told and pooled again.</summary>
+    /// <summary>Crates that land on the ground, so contacts are made, told and pooled again, and a ram pushed along it.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference Drop()
     {
         GameObject floor = PhysicsFixture.Ground();
         floor.AddComponent<ContactRecorder>();
         for (int i = 0; i < 4; i++) PhysicsFixture.Box(new Vector3(i * 2f, 1f, 0f)).AddComponent<ContactRecorder>();
+        // A ram driven by code is swept each step; the sweep's hits name the ground it slides on.
+        GameObject ram = PhysicsFixture.Box(new Vector3(0f, 0.6f, 4f), size: 1.2f, name: "Ram");
+        ram.GetComponent<Rigidbody>()!.isKinematic = true;
+        ram.AddComponent<MoveEveryFrame>().velocity = new Vector3(2f, 0f, 0f);
         return new WeakReference(floor);
     }
 }
