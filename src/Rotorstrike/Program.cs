@@ -63,7 +63,7 @@ public static class Program
             if (replay != null) host.StartReplay(replay);
             if (options.record != null && !host.StartRecording(options.record, BuildId)) return 2;
             if (options.audioDump != null && !host.StartAudioDump(options.audioDump)) return 2;
-            if (options.soak) host.engine.AddSystem(new SoakDriver(options.seed ?? 1, host.output));
+            if (options.soak) host.engine.AddSystem(new SoakDriver(options.seed ?? 1, host.output, options.seconds));
             return host.Run();
         }
     }

@@ -12,9 +12,9 @@ namespace Rotorstrike.Content.Soak;
 /// buttons and sticks, and clicks or drags controls that are on screen and within a finger's reach; every
 /// so often it moves on to the next stop of a tour through every scene (splash, menu, hangar, each land
 /// level, the naval battle, the tutorial); the first lap is quick, so every scene has been up once within
-/// the first minute. At the end it prints
+/// the first minute. A run of known length ends in the main menu. At the end it prints
 /// <c>soak: seconds=S scenes=N exceptions=N warnings=N rss_mb_start=F rss_mb_end=F</c>, the memory measured
-/// after the first minute and at the end, each after a full collection.
+/// in the main menu after the first minute and at the end, each after a full collection.
 /// </summary>
 public sealed class SoakDriver : EngineSystem
 {
@@ -27,8 +27,11 @@ public sealed class SoakDriver : EngineSystem
     /// <summary>Random actions a second, on average.</summary>
     private const float ActionsPerSecond = 3f;
 
-    /// <summary>Soak seconds after which the starting memory is taken.</summary>
+    /// <summary>Soak seconds after which the starting memory is taken, at the next main menu.</summary>
     private const float StartMemoryAt = 60f;
+
+    /// <summary>Last seconds of a run of known length, spent in the main menu with hands off, so the end memory is taken where the starting one was.</summary>
+    private const float FinalStopSeconds = 20f;
 
     /// <summary>Soak seconds between the log lines that follow the memory.</summary>
     private const double MemoryLineEvery = 60;
@@ -69,12 +72,15 @@ public sealed class SoakDriver : EngineSystem
     private string? _pressPending;
     private int _stopsStarted, _stopsReached, _exceptions, _warnings;
     private double _rssStart = -1;
-    private bool _reported;
+    private bool _reported, _final;
+    private readonly double? _runSeconds;
     private double _nextMemoryLine;
     private readonly HashSet<string> _visited = new();
 
-    public SoakDriver(int seed, TextWriter output)
+    /// <param name="runSeconds">How long the run lasts, if known: its end is spent in the main menu.</param>
+    public SoakDriver(int seed, TextWriter output, double? runSeconds)
     {
+        _runSeconds = runSeconds;
         _random = new System.Random(seed);
         _output = output;
     }
@@ -114,14 +120,22 @@ public sealed class SoakDriver : EngineSystem
     protected override void OnFrameStart()
     {
         double now = engine.clock.unscaledTime;
-        if (_rssStart < 0 && now >= StartMemoryAt) _rssStart = ResidentMegabytes();
+        if (_rssStart < 0 && now >= StartMemoryAt && InMainMenu(now)) _rssStart = ResidentMegabytes();
         if (now >= _nextMemoryLine)
         {
             _nextMemoryLine += MemoryLineEvery;
-            long managed = GC.GetTotalMemory(true);
+            double resident = ResidentMegabytes();
             GCMemoryInfo gc = GC.GetGCMemoryInfo();
-            Log.Info($"Soak: {now:0} s, resident {Environment.WorkingSet / Megabyte:0.0} MB, managed {managed / Megabyte:0.0} MB (heap {gc.HeapSizeBytes / Megabyte:0.0}, fragmented {gc.FragmentedBytes / Megabyte:0.0}, committed {gc.TotalCommittedBytes / Megabyte:0.0}, pinned objects {gc.PinnedObjectsCount}), {engine.objectCount} objects.");
+            Log.Info($"Soak: {now:0} s, resident {resident:0.0} MB, managed {GC.GetTotalMemory(false) / Megabyte:0.0} MB (committed {gc.TotalCommittedBytes / Megabyte:0.0}), {engine.objectCount} objects.");
         }
+        if (!_final && _runSeconds is double end && now >= end - FinalStopSeconds)
+        {
+            _final = true;
+            _hands.ReleaseAll();
+            Log.Info("Soak: the last seconds in the main menu.");
+            SceneManager.LoadScene(SceneNames.MainMenu);
+        }
+        if (_final) return;
         if (_stop < 0 || now >= _stopEndsAt) NextStop(now);
         if (_pressPending != null && _stopLoadedAt >= 0 && now - _stopLoadedAt >= PressAfter)
         {
@@ -135,6 +149,11 @@ public sealed class SoakDriver : EngineSystem
             _nextAction += -Math.Log(1.0 - _random.NextDouble()) / ActionsPerSecond;
         }
     }
+
+    /// <summary>True once the main menu of a stop without a press has been up a moment, and is still the scene up.</summary>
+    private bool InMainMenu(double now) =>
+        _stopLoadedAt >= 0 && now - _stopLoadedAt >= PressAfter && Tour[_stop].press == null
+        && Tour[_stop].scene == SceneNames.MainMenu && engine.scenes.activeScene.name == SceneNames.MainMenu;
 
     private void NextStop(double now)
     {
@@ -202,12 +221,16 @@ public sealed class SoakDriver : EngineSystem
         _hands.Drag(at, to, Frames(3, 60));
     }
 
+    /// <summary>
+    /// Resident memory after a full collection that also hands the collector's spare memory back to the
+    /// system: what the game holds, not what the collector kept in reserve after the busiest scene.
+    /// </summary>
     private static double ResidentMegabytes()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return Environment.WorkingSet / (1024.0 * 1024.0);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return Environment.WorkingSet / Megabyte;
     }
 
     protected override void OnShutdown() => Report();
