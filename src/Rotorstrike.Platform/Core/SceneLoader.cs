@@ -27,6 +27,9 @@ public sealed class SceneLoader
     /// <summary>The scene whose builder is running right now, if any.</summary>
     internal Scene? buildingScene { get; private set; }
 
+    /// <summary>True while a load asked for has not yet made its scene active.</summary>
+    public bool isLoading => _pendingLoad != null || _asyncScene != null;
+
     /// <summary>Raised after a scene has become active and its objects are awake.</summary>
     public event Action<Scene>? sceneActivated;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Tests;
 using Rotorstrike.Progression;
@@ -16,6 +17,8 @@ public class SceneLeakTests
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.engine.scenes.buildList);
+        // As a timed run from the command line has it: the battle line watches every mission.
+        host.engine.AddSystem(new BattleReport(TextWriter.Null));
         WeakReference first = Play(host, mission), last = first;
         for (int round = 0; round < 2; round++)
         {

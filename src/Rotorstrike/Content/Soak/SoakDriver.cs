@@ -128,7 +128,7 @@ public sealed class SoakDriver : EngineSystem
             GCMemoryInfo gc = GC.GetGCMemoryInfo();
             Log.Info($"Soak: {now:0} s, resident {resident:0.0} MB, managed {GC.GetTotalMemory(false) / Megabyte:0.0} MB (committed {gc.TotalCommittedBytes / Megabyte:0.0}), {engine.objectCount} objects.");
         }
-        if (!_final && _runSeconds is double end && now >= end - FinalStopSeconds)
+        if (!_final && _runSeconds is double end && now >= end - FinalStopSeconds && !engine.scenes.isLoading)
         {
             _final = true;
             _hands.ReleaseAll();
@@ -136,7 +136,8 @@ public sealed class SoakDriver : EngineSystem
             SceneManager.LoadScene(SceneNames.MainMenu);
         }
         if (_final) return;
-        if (_stop < 0 || now >= _stopEndsAt) NextStop(now);
+        // A player cannot leave a scene while the game is loading the next one.
+        if ((_stop < 0 || now >= _stopEndsAt) && !engine.scenes.isLoading) NextStop(now);
         if (_pressPending != null && _stopLoadedAt >= 0 && now - _stopLoadedAt >= PressAfter)
         {
             GameObject? control = GameObject.Find(_pressPending);
