@@ -211,6 +211,9 @@ public sealed class SoakDriver : EngineSystem
         if (count == 0) return;
         int pick = _random.Next(count);
         GameObject target = pick < _candidates.Count ? _candidates[pick].gameObject : _targets[pick - _candidates.Count];
+        // Kept, the lists would hold this scene's controls, and so the scene, after it is gone.
+        _candidates.Clear();
+        _targets.Clear();
         Rect r = target.GetComponent<RectTransform>()!.screenRect;
         var at = new Vector2(r.xMin + r.width * (0.25f + 0.5f * (float)_random.NextDouble()), r.yMin + r.height * (0.25f + 0.5f * (float)_random.NextDouble()));
         if (!drag)
