@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Layout;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Progression;
 
@@ -13,6 +14,8 @@ public sealed class MenuActions
     public readonly string rateUsAddress;
 
     public GameObject? mode, hangar, levels, settings, exit;
+    /// <summary>The controls layout editor, opened over the settings.</summary>
+    public GameObject? layout;
 
     public MenuActions(MainMenuManager menu, MenuHistory history, string rateUsAddress)
     {
@@ -43,6 +46,8 @@ public sealed class MenuActions
     }
 
     public void CloseSettings() => Hide(settings);
+
+    public void OpenLayout() => LayoutEditorBuilder.Open(layout);
 
     public void OpenExit()
     {

@@ -46,6 +46,7 @@ public static class MenuNames
     public const string CrosshairButtonPrefix = "CrosshairButton";
     public const string TutorialButton = "TutorialButton";
     public const string RateUsButton = "RateUsButton";
+    public const string LayoutButton = "ControlsLayoutButton";
     public const string SettingsCloseButton = "SettingsCloseButton";
 
     public const string ExitYesButton = "ExitYesButton";

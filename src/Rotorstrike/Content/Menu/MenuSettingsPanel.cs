@@ -6,7 +6,7 @@ namespace Rotorstrike.Content.Menu;
 
 /// <summary>
 /// The settings, opened over the panel below: the music and sound switches, the crosshair styles as
-/// they look in flight, the tutorial and rate-us buttons. There is no aim-scheme choice, because
+/// they look in flight, the tutorial, controls layout and rate-us buttons. There is no aim-scheme choice, because
 /// every mission aims the guns with the joystick.
 /// </summary>
 public static class MenuSettingsPanel
@@ -49,11 +49,13 @@ public static class MenuSettingsPanel
             menu.CrosshairSelected[i] = MenuWidgets.Marker(back.transform);
         }
 
-        Button tutorial = HudWidgets.Button(c, MenuNames.TutorialButton, "TUTORIAL", Icon.Restart, primary: false, width: 400f);
+        Button tutorial = HudWidgets.Button(c, MenuNames.TutorialButton, "TUTORIAL", Icon.Restart, primary: false, width: 290f);
         tutorial.onClick.AddListener(actions.RunTutorial);
-        Button rate = HudWidgets.Button(c, MenuNames.RateUsButton, "RATE US", Icon.Check, primary: false, width: 400f);
+        Button layout = HudWidgets.Button(c, MenuNames.LayoutButton, "CONTROLS LAYOUT", Icon.Gear, primary: false, width: 440f);
+        layout.onClick.AddListener(actions.OpenLayout);
+        Button rate = HudWidgets.Button(c, MenuNames.RateUsButton, "RATE US", Icon.Check, primary: false, width: 290f);
         rate.onClick.AddListener(actions.RateUs);
-        HudWidgets.Row(c, 700f, 40f, tutorial, rate);
+        HudWidgets.Row(c, 700f, 30f, tutorial, layout, rate);
 
         panel.SetActive(false);
         return panel;

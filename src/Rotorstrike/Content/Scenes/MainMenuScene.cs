@@ -1,4 +1,6 @@
+using Rotorstrike.Cameras;
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Settings;
@@ -48,6 +50,8 @@ public static class MainMenuScene
         Text coins = MenuWidgets.CoinCounter(t, MenuNames.CoinCounter, MenuWidgets.TopRight, new Vector2(-MenuWidgets.Margin, 70f), CoinCounterWidth);
         menu.CoinsDisplayerText = [coins, .. menu.CoinsDisplayerText];
         GameObject settings = MenuSettingsPanel.Build(t, menu, actions);
+        GameObject layout = LayoutEditorBuilder.Build(t);
+        layout.SetActive(false);
         GameObject loading = MenuLoadingPanel.Build(t, out Image? bar);
         GameObject exit = MenuPrompts.Exit(t, menu, actions);
         GameObject prompt = MenuPrompts.FirstTime(t, menu);
@@ -63,6 +67,9 @@ public static class MainMenuScene
         actions.levels = levels;
         actions.settings = settings;
         actions.exit = exit;
+        actions.layout = layout;
+        // Inside the safe area; the modal layers dim the whole screen and centre their cards.
+        foreach (GameObject panel in (GameObject[])[main, mode, hangar, levels]) panel.AddComponent<SafeAreaFitter>();
         world.rig.hangarPanel = hangar;
         world.rig.menu = menu;
 
@@ -80,6 +87,7 @@ public static class MainMenuScene
             new(loading, ""),
             new(exit, MenuNames.ExitNoButton),
             new(prompt, MenuNames.TutorialNoButton),
+            new(layout, LayoutEditorBuilder.BackButtonName),
             new(settings, MenuNames.SettingsCloseButton),
             new(hangar, MenuNames.HangarBackButton),
             new(levels, MenuNames.LevelsBackButton),
