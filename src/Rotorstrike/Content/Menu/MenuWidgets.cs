@@ -27,6 +27,9 @@ public static class MenuWidgets
     /// <summary>Dark card colour of the menu's panels.</summary>
     public static readonly Color CardColor = new(0.06f, 0.08f, 0.11f, 0.92f);
 
+    /// <summary>Cards opened over another card.</summary>
+    public static readonly Color OverlayCardColor = new(0.06f, 0.08f, 0.11f, 1f);
+
     /// <summary>A panel: a full-screen rectangle holding its controls; with <paramref name="dim"/> the picture behind it is darkened, so its cards stand out.</summary>
     public static RectTransform Panel(Transform parent, string name, float dim = 0f)
     {
