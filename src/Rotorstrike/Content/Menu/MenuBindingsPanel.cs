@@ -89,7 +89,7 @@ public static class MenuBindingsPanel
         {
             if (heads[i].Length == 0) continue;
             Text h = WidgetFactory.Label(page, "Head" + heads[i], heads[i], UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
-            h.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Columns[i], FirstRow - 48f), new Vector2(400f, 40f));
+            h.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(Columns[i], FirstRow - 48f), new Vector2(200f, 40f));
         }
     }
 
