@@ -14,9 +14,10 @@ internal sealed class Battle : IDisposable
     public readonly HeadlessHost host;
 
     /// <param name="before">Runs on the engine before the scene loads (bindings, preferences).</param>
-    public Battle(Action? before = null)
+    /// <param name="dataFolder">The data folder of an earlier run to start on, instead of a fresh one.</param>
+    public Battle(Action? before = null, string? dataFolder = null)
     {
-        host = new HeadlessHost(dataFolder: _folder.path);
+        host = new HeadlessHost(dataFolder: dataFolder ?? _folder.path);
         before?.Invoke();
         GameScenes.Register(host.engine.scenes.buildList);
         host.LoadScene(SceneNames.Gameplay);

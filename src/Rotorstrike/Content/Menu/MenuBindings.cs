@@ -1,4 +1,3 @@
-using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.UI;
@@ -36,7 +35,6 @@ public sealed class MenuBindings : Behaviour
     private int _action = -1, _slot;
     private bool _pad;
     private bool _cancel;
-    private ControlKeys[] _pausedKeys = [];
     // Every slot's input before the latest binding, to mark what a swap changed elsewhere.
     private readonly int[] _before = new int[ControlActions.All.Length * SlotsPerAction];
     private readonly bool[] _swapped = new bool[ControlActions.All.Length * SlotsPerAction];
@@ -70,9 +68,6 @@ public sealed class MenuBindings : Behaviour
         slotLabels[action * SlotsPerAction + (pad ? ActionBinding.Slots : 0) + slot].text = WaitingSlot;
         listening?.SetActive(true);
         EventSystem.current.focus.holdStill = true;
-        // The menu's own keys (M for music) would act on the key meant for the binding.
-        _pausedKeys = FindObjectsOfType<ControlKeys>();
-        foreach (ControlKeys keys in _pausedKeys) keys.enabled = false;
     }
 
     public void ResetToDefaults()
@@ -121,8 +116,9 @@ public sealed class MenuBindings : Behaviour
         if (Input.GetKeyDown(KeyCode.Backspace))
         {
             bindings.Clear(_action, _pad, _slot);
+            string emptied = $"{ControlActions.All[_action].label}: slot emptied.";
             StopListening();
-            Say($"{ControlActions.All[_action].label}: slot emptied.");
+            Say(emptied);
             return;
         }
         if (_pad)
@@ -204,9 +200,6 @@ public sealed class MenuBindings : Behaviour
         _cancel = false;
         listening?.SetActive(false);
         EventSystem.current.focus.holdStill = false;
-        foreach (ControlKeys keys in _pausedKeys)
-            if (keys.IsLive()) keys.enabled = true;
-        _pausedKeys = [];
         _shownVersion = -1;
     }
 
