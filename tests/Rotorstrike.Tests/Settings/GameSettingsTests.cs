@@ -1,4 +1,5 @@
 using Rotorstrike.Cameras;
+using Rotorstrike.Platform.Core;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Audio;
@@ -152,7 +153,7 @@ public class GameSettingsTests
             GameSettings.current.invertPitch = true;
             GameSettings.current.dragSensitivity = 200;
         });
-        CameraDragControls drag = Platform.Core.EngineObject.FindObjectOfType<CameraDragControls>()!;
+        CameraDragControls drag = EngineObject.FindObjectOfType<CameraDragControls>()!;
         Assert.Equal(Rotorstrike.Content.Player.CameraRigBuilder.DragSensitivity * 2f, drag.Sensitivity, 4);
         Assert.True(drag.invertPitch);
 
@@ -171,5 +172,27 @@ public class GameSettingsTests
         GameSettings.current.invertPitch = false;
         Assert.Equal(Rotorstrike.Content.Player.CameraRigBuilder.DragSensitivity * 0.5f, drag.Sensitivity, 4);
         Assert.False(drag.invertPitch);
+    }
+
+    [Fact]
+    public void ThePausedBattleOpensTheOptionsAndEscClosesThemBeforeItResumes()
+    {
+        using var b = new Battle();
+        Rotorstrike.Missions.GameplayHandler mission = Rotorstrike.Missions.GameplayHandler.instance!;
+        b.host.PressKey(Platform.Input.KeyCode.Escape, 2);
+        Assert.True(mission.PausePanel!.activeSelf);
+        b.host.ClickControl("PauseOptionsButton");
+        Assert.NotNull(b.host.Find(MenuNames.OptionsPanel));
+        b.host.ClickControl(MenuNames.InvertPitchToggle);
+        Assert.True(GameSettings.current.invertPitch);
+        Assert.True(EngineObject.FindObjectOfType<CameraDragControls>()!.invertPitch, "the camera of the paused battle took it at once");
+
+        b.host.PressKey(Platform.Input.KeyCode.Escape, 2);
+        Assert.Null(b.host.Find(MenuNames.OptionsPanel));
+        Assert.True(mission.PausePanel!.activeSelf, "Esc closed the options and the pause card at once");
+        Assert.Equal(0f, Time.timeScale);
+        b.host.PressKey(Platform.Input.KeyCode.Escape, 2);
+        Assert.False(mission.PausePanel!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 }
