@@ -20,6 +20,8 @@ public static class MenuSettingsPanel
     public static GameObject Build(Transform parent, MainMenuManager menu, MenuActions actions)
     {
         (GameObject panel, Image card) = HudWidgets.Modal(parent, Tags.SettingsPanelName, CardSize, sortingOrder: 30);
+        // Opaque: the taller card now covers the main panel's hint strip.
+        card.color = MenuWidgets.OverlayCardColor;
         Transform c = card.transform;
         HudWidgets.Title(c, "Title", "SETTINGS", 64, UIStyle.amber, 36f, 800f);
         Button close = WidgetFactory.IconButton(c, MenuNames.SettingsCloseButton, Icon.Close, 100f, UIStyle.panelLight);
