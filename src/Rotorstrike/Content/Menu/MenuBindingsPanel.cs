@@ -28,14 +28,8 @@ public static class MenuBindingsPanel
 
     public static GameObject Build(Transform parent, Action close, int sortingOrder = 40)
     {
-        (GameObject panel, Image card) = HudWidgets.Modal(parent, MenuNames.BindingsPanel, CardSize, sortingOrder);
-        // Opaque, so the settings card beneath does not show through the rows.
-        card.color = MenuWidgets.OverlayCardColor;
-        Transform c = card.transform;
-        HudWidgets.Title(c, "Title", "CONTROLS", 64, UIStyle.amber, 30f, 800f);
-        Button closeButton = WidgetFactory.IconButton(c, MenuNames.BindingsCloseButton, Icon.Close, 100f, UIStyle.panelLight);
-        closeButton.rectTransform.Place(MenuWidgets.TopRight, MenuWidgets.TopRight, new Vector2(-30f, 30f), new Vector2(100f, 100f));
-        closeButton.onClick.AddListener(close);
+        (GameObject panel, Transform c) = MenuWidgets.OverlayCard(parent, MenuNames.BindingsPanel, CardSize, "CONTROLS", 30f,
+            MenuNames.BindingsCloseButton, close, sortingOrder);
 
         MenuBindings view = panel.AddComponent<MenuBindings>();
         int actions = ControlActions.All.Length;

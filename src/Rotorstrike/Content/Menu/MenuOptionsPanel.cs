@@ -29,14 +29,8 @@ public static class MenuOptionsPanel
 
     public static GameObject Build(Transform parent, Action close, int sortingOrder = 40)
     {
-        (GameObject panel, Image card) = HudWidgets.Modal(parent, MenuNames.OptionsPanel, CardSize, sortingOrder);
-        // Opaque, so the settings card beneath does not show through.
-        card.color = MenuWidgets.OverlayCardColor;
-        Transform c = card.transform;
-        HudWidgets.Title(c, "Title", "OPTIONS", 64, UIStyle.amber, 36f, 800f);
-        Button closeButton = WidgetFactory.IconButton(c, MenuNames.OptionsCloseButton, Icon.Close, 100f, UIStyle.panelLight);
-        closeButton.rectTransform.Place(MenuWidgets.TopRight, MenuWidgets.TopRight, new Vector2(-30f, 30f), new Vector2(100f, 100f));
-        closeButton.onClick.AddListener(close);
+        (GameObject panel, Transform c) = MenuWidgets.OverlayCard(parent, MenuNames.OptionsPanel, CardSize, "OPTIONS", 36f,
+            MenuNames.OptionsCloseButton, close, sortingOrder);
 
         MenuOptions view = panel.AddComponent<MenuOptions>();
         view.musicVolume = SliderRow(c, MenuNames.MusicVolumeSlider, "MUSIC VOLUME", 0, 0, 100, out view.musicVolumeText);

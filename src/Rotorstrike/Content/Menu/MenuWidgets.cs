@@ -70,6 +70,20 @@ public static class MenuWidgets
         return b;
     }
 
+    /// <summary>A modal card opened over another one: opaque so the one beneath does not show through, titled, with a close button in its corner.</summary>
+    public static (GameObject panel, Transform card) OverlayCard(Transform parent, string name, Vector2 size, string title, float titleY,
+        string closeName, Action close, int sortingOrder)
+    {
+        (GameObject panel, Image card) = HudWidgets.Modal(parent, name, size, sortingOrder);
+        card.color = OverlayCardColor;
+        Transform c = card.transform;
+        HudWidgets.Title(c, "Title", title, 64, UIStyle.amber, titleY, 800f);
+        Button closeButton = WidgetFactory.IconButton(c, closeName, Icon.Close, 100f, UIStyle.panelLight);
+        closeButton.rectTransform.Place(TopRight, TopRight, new Vector2(-30f, 30f), new Vector2(100f, 100f));
+        closeButton.onClick.AddListener(close);
+        return (panel, c);
+    }
+
     /// <summary>A rounded dark card.</summary>
     public static Image Card(Transform parent, string name, Color? color = null)
     {
