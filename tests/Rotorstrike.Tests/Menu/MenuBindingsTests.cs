@@ -6,7 +6,6 @@ using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
 using Rotorstrike.Tests.Settings;
-using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Tests.Menu;
 
@@ -144,16 +143,7 @@ public class MenuBindingsTests
             Assert.Equal(Slot(ControlActions.Fire, false, 0), focus.focused?.name);
         }
         using var b = new Battle(dataFolder: folder.path);
-        b.Airborne();
-        b.host.PressKey(KeyCode.Alpha1, 2);
-        ShootingGuns guns = ShootingGuns.instance!;
-        b.host.KeyDown(KeyCode.G);
-        b.host.RunFrames(10);
-        Assert.True(guns.firing, "G, bound in the menu of the last run, does not fire");
-        b.host.KeyUp(KeyCode.G);
-        b.host.KeyDown(KeyCode.LeftControl);
-        b.host.RunFrames(10);
-        Assert.False(guns.firing, "the old key still fires");
+        b.AssertFireKey(KeyCode.G, KeyCode.LeftControl);
 
         static void Press(HeadlessHost host, KeyCode key)
         {
