@@ -146,6 +146,25 @@ public class GameSettingsTests
     }
 
     [Fact]
+    public void SettingsOfAnotherVersionAreOneErrorLineAndTheDefaultsUntilTheFirstChangeSavesOurs()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(PreferencesStore.FileName),
+            $"{{\"ints\":{{\"{GameSettings.VersionKey}\":7,\"{GameSettings.MusicVolumeKey}\":20,\"{GameSettings.FullscreenKey}\":1,\"Coins\":5}}}}");
+        using var host = new HeadlessHost(dataFolder: folder.path);
+        GameSettings s = GameSettings.current;
+        string line = Assert.Single(host.engine.logger.Captured, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("another version of the game (format 7, this one reads 1)", line);
+        Assert.Equal((100, true), (s.musicVolume, s.fullscreen));
+        Assert.Equal((20, 5), (host.engine.preferences.GetInt(GameSettings.MusicVolumeKey), host.engine.preferences.GetInt("Coins")));
+        // The first change saves every setting under this version, so the other version's are never read as ours.
+        s.effectsVolume = 50;
+        Assert.Equal(GameSettings.FormatVersion, host.engine.preferences.GetInt(GameSettings.VersionKey));
+        Assert.Equal((100, 50, 1), (host.engine.preferences.GetInt(GameSettings.MusicVolumeKey), host.engine.preferences.GetInt(GameSettings.EffectsVolumeKey),
+            host.engine.preferences.GetInt(GameSettings.FullscreenKey)));
+    }
+
+    [Fact]
     public void TheCameraDragTakesTheSensitivityAndPitchDirectionInABattleAndAtOnceWhenChanged()
     {
         using var b = new Battle(() =>

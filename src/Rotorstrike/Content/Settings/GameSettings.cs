@@ -27,6 +27,10 @@ public sealed class GameSettings : EngineSystem
     public const string FullscreenKey = WindowPlacement.FullscreenKey;
     public const string FpsOverlayKey = PrefKeys.SettingsFpsOverlay;
 
+    /// <summary>Saved beside the settings; settings written under another number are not read.</summary>
+    public const string VersionKey = "Settings.Version";
+    public const int FormatVersion = 1;
+
     /// <summary>Every setting's key, range and default, in the order they are read.</summary>
     public static readonly SettingRange[] Ranges =
     [
@@ -41,6 +45,9 @@ public sealed class GameSettings : EngineSystem
     ];
 
     private readonly int[] _values = new int[Ranges.Length];
+
+    // True while the store holds settings of another version, which the first change writes over.
+    private bool _foreign;
 
     public GameSettings()
     {
@@ -84,11 +91,16 @@ public sealed class GameSettings : EngineSystem
     /// <summary>Reads every setting; a damaged one is an error line, its default, and written back.</summary>
     public void Load(PreferencesStore prefs)
     {
+        bool otherVersion = prefs.HasKey(VersionKey) && prefs.GetInt(VersionKey, -1) != FormatVersion;
+        _foreign = otherVersion;
+        if (otherVersion)
+            Log.Error($"Settings were saved by another version of the game (format {prefs.GetString(VersionKey, prefs.GetInt(VersionKey, -1).ToString(CultureInfo.InvariantCulture))}, this one reads {FormatVersion.ToString(CultureInfo.InvariantCulture)}); the default settings are used.");
         for (int i = 0; i < Ranges.Length; i++)
         {
             SettingRange r = Ranges[i];
             _values[i] = r.defaultValue;
-            if (!prefs.HasKey(r.key)) continue;
+            // F11's and F3's keys are the window's and the overlay's own, whatever wrote the rest.
+            if (!prefs.HasKey(r.key) || (otherVersion && r.key is not (FullscreenKey or FpsOverlayKey))) continue;
             int stored = prefs.GetInt(r.key, int.MinValue);
             if (stored == int.MinValue)
             {
@@ -143,7 +155,16 @@ public sealed class GameSettings : EngineSystem
     private void Store(int i, int v)
     {
         _values[i] = v;
-        engine.preferences.SetInt(Ranges[i].key, v);
+        PreferencesStore prefs = engine.preferences;
+        if (_foreign)
+        {
+            // Saved under this version from now on: the other version's values go, so they are never read as ours.
+            _foreign = false;
+            for (int k = 0; k < Ranges.Length; k++)
+                if (Ranges[k].key is not (FullscreenKey or FpsOverlayKey)) Rewrite(prefs, Ranges[k].key, _values[k]);
+        }
+        prefs.SetInt(VersionKey, FormatVersion);
+        prefs.SetInt(Ranges[i].key, v);
     }
 
     private static int IndexOf(string key)
