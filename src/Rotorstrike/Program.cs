@@ -1,5 +1,6 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Pilot;
 using Rotorstrike.Content.Replay;
@@ -56,6 +57,8 @@ public static class Program
             host.quitSignals = signals;
             GameScenes.Register(host.engine.scenes.buildList);
             FPSDisplay.Attach(host.engine.scenes, options.fps);
+            // Volumes, interface scale and the window's mode from the first frame on.
+            host.engine.GetSystem<GameSettings>();
             if (options.helicopter is int helicopter && !ChooseHelicopter(helicopter)) return 2;
             if (options.pilot != null) host.startCheck = () => AttachPilot(host, options.pilot);
             if (options.frames.HasValue || options.seconds.HasValue) host.engine.AddSystem(new BattleReport(host.output));

@@ -43,6 +43,22 @@ public sealed class AudioSystem : EngineSystem
         set => _mixer.masterVolume = value;
     }
 
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
+    /// <summary>Volume (0..1) of every source on the music channel.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Mathf.Clamp01(value) : _musicVolume;
+    }
+
+    /// <summary>Volume (0..1) of every other source.</summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Mathf.Clamp01(value) : _effectsVolume;
+    }
+
     public bool paused
     {
         get => _mixer.paused;
@@ -115,7 +131,8 @@ public sealed class AudioSystem : EngineSystem
                 else if (d > max * 0.9f) attenuation *= (max - d) / (max * 0.1f);
                 pan = d > 1e-4f ? Vector3.Dot(offset / d, earRight) : 0f;
             }
-            s._gain = s.volume * (1f - blend + blend * attenuation);
+            float channel = s.channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+            s._gain = s.volume * channel * (1f - blend + blend * attenuation);
             s._pan = pan * blend;
         }
     }

@@ -39,6 +39,9 @@ public sealed class FocusNavigator
     /// <summary>False switches the ring off altogether.</summary>
     public bool enabled = true;
 
+    /// <summary>True keeps the ring where it is and ignores the keys (a panel waiting for a key to bind).</summary>
+    public bool holdStill;
+
     /// <summary>True while the ring is drawn: the last thing used was an arrow, Enter or the pad, and a control is there.</summary>
     public bool shown { get; private set; }
 
@@ -60,6 +63,12 @@ public sealed class FocusNavigator
         {
             SetFocus(null);
             shown = false;
+            return;
+        }
+        if (holdStill)
+        {
+            if (_press != null) events.ReleaseVirtual(_press);
+            _press = null;
             return;
         }
         if (input.mouseDelta != Vector2.Zero || input.GetMouseButtonDown(0) || input.touchCount > 0) _wanted = false;

@@ -46,6 +46,19 @@ public sealed class UISystem : EngineSystem
     private FontMetrics? _font;
     private int _pass;
 
+    /// <summary>Smallest and largest interface scale.</summary>
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 2f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>Every canvas drawn this many times its reference size (1 = as designed); kept within 0.5..2.</summary>
+    public float interfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
     /// <summary>The interface font's metrics, read on first use.</summary>
     public FontMetrics font => _font ??= FontMetrics.LoadDefault();
 

@@ -185,7 +185,7 @@ public class FocusNavigatorTests
         Assert.Equal(0, QuadsAround(m.ui.drawList, r));
     }
 
-    /// <summary>Untextured quads of the draw list that lie just outside <paramref name="r"/> and run along one of its sides.</summary>
+    /// <summary>Untextured amber quads of the draw list that lie just outside <paramref name="r"/> and run along one of its sides (the ring's dark edge not counted).</summary>
     private static int QuadsAround(Platform.Rendering.DrawList2D list, Rect r)
     {
         int found = 0;
@@ -200,7 +200,9 @@ public class FocusNavigatorTests
                     MathF.Max(v[q].position.X, v[q + 2].position.X), MathF.Max(v[q].position.Y, v[q + 2].position.Y));
                 bool outside = b.xMax <= r.xMin || b.xMin >= r.xMax || b.yMax <= r.yMin || b.yMin >= r.yMax;
                 bool near = b.xMin > r.xMin - 20f && b.xMax < r.xMax + 20f && b.yMin > r.yMin - 20f && b.yMax < r.yMax + 20f;
-                if (outside && near) found++;
+                Color tint = v[q].color;
+                bool amber = tint.r > 0.9f && tint.g > 0.6f && tint.b < 0.3f;
+                if (outside && near && amber) found++;
             }
         }
         return found;

@@ -89,7 +89,9 @@ public sealed class ReplayTests(RecordedMission mission) : IClassFixture<Recorde
         {
             case "not a replay": bytes = "{\"ints\": {}}"u8.ToArray(); break;
             case "cut short": bytes = bytes[..(bytes.Length * 2 / 3)]; break;
-            case "a byte changed": bytes[bytes.Length / 2] ^= 0x40; break;
+            // The end state's last character, just before the checksum: still a well-formed file, so only the checksum can tell.
+            // (A byte in the middle may land in a frame time, which the reader refuses before the checksum.)
+            case "a byte changed": bytes[bytes.Length - sizeof(ulong) - 1] ^= 0x40; break;
             case "another format": bytes[8] = 9; break;
             case "another build":
                 ReplayFile file = ReplayFile.Read(path);

@@ -1,3 +1,4 @@
+using Rotorstrike.Weapons;
 using Rotorstrike.Content;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Input;
@@ -14,9 +15,10 @@ internal sealed class Battle : IDisposable
     public readonly HeadlessHost host;
 
     /// <param name="before">Runs on the engine before the scene loads (bindings, preferences).</param>
-    public Battle(Action? before = null)
+    /// <param name="dataFolder">The data folder of an earlier run to start on, instead of a fresh one.</param>
+    public Battle(Action? before = null, string? dataFolder = null)
     {
-        host = new HeadlessHost(dataFolder: _folder.path);
+        host = new HeadlessHost(dataFolder: dataFolder ?? _folder.path);
         before?.Invoke();
         GameScenes.Register(host.engine.scenes.buildList);
         host.LoadScene(SceneNames.Gameplay);
@@ -50,6 +52,24 @@ internal sealed class Battle : IDisposable
         body.velocity = Vector3.Zero;
         host.RunFrames(3);
         heli.IsOnGround = false;
+    }
+
+    /// <summary>In the air with the turret gun chosen: <paramref name="key"/> fires it while held, <paramref name="old"/> does not.</summary>
+    public void AssertFireKey(KeyCode key, KeyCode old)
+    {
+        Airborne();
+        host.PressKey(KeyCode.Alpha1, 2);
+        ShootingGuns guns = ShootingGuns.instance!;
+        host.KeyDown(old);
+        host.RunFrames(10);
+        Assert.False(guns.firing, $"the old key {old} still fires");
+        host.KeyUp(old);
+        host.KeyDown(key);
+        host.RunFrames(10);
+        Assert.True(guns.firing, $"{key} does not fire");
+        host.KeyUp(key);
+        host.RunFrames(2);
+        Assert.False(guns.firing);
     }
 
     public void Dispose()

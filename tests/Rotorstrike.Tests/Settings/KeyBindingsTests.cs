@@ -1,7 +1,6 @@
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Services;
-using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Tests.Settings;
 
@@ -157,18 +156,6 @@ public class KeyBindingsTests
     public void FireReboundToAnotherKeyFiresInAMissionAndTheOldKeyNoLonger()
     {
         using var b = new Battle(() => KeyBindings.current.BindKey(ControlActions.IndexOf(ControlActions.Fire), 0, KeyCode.G));
-        b.Airborne();
-        b.host.PressKey(KeyCode.Alpha1, 2);
-        ShootingGuns guns = ShootingGuns.instance!;
-        b.host.KeyDown(KeyCode.LeftControl);
-        b.host.RunFrames(10);
-        Assert.False(guns.firing, "the old key still fires");
-        b.host.KeyUp(KeyCode.LeftControl);
-        b.host.KeyDown(KeyCode.G);
-        b.host.RunFrames(10);
-        Assert.True(guns.firing, "G does not fire");
-        b.host.KeyUp(KeyCode.G);
-        b.host.RunFrames(2);
-        Assert.False(guns.firing);
+        b.AssertFireKey(KeyCode.G, KeyCode.LeftControl);
     }
 }

@@ -33,7 +33,6 @@ public static class ControlsPanelBuilder
     public static readonly string[] WeaponButtonNames = ["WeaponNone", "WeaponTurret", "WeaponMachineGun", "WeaponAirToAir", "WeaponAirToGround"];
     public static readonly string[] FireButtonNames = ["FireTurret", "FireMachineGun", "FireAirToAir", "FireAirToGround"];
 
-    private static readonly Icon[] WeaponIcons = [Icon.Close, Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
 
     public static ControlsPanelParts Build(RectTransform canvasRoot)
     {
