@@ -175,7 +175,11 @@ public sealed class SoakDriver : EngineSystem
     {
         int roll = _random.Next(100);
         if (roll < 30) PressKey();
-        else if (roll < 40) _hands.HoldPad((GamepadButton)_random.Next(1, (int)GamepadButton.Count), Frames(1, 60));
+        else if (roll < 40)
+        {
+            var button = (GamepadButton)_random.Next(1, (int)GamepadButton.Count);
+            if (button != GamepadButton.A || !WouldConfirmExit()) _hands.HoldPad(button, Frames(1, 60));
+        }
         else if (roll < 50)
         {
             float angle = (float)(_random.NextDouble() * Math.PI * 2), push = (float)_random.NextDouble();
@@ -190,7 +194,19 @@ public sealed class SoakDriver : EngineSystem
         KeyCode key;
         do key = (KeyCode)_random.Next(1, (int)KeyCode.Count);
         while (Array.IndexOf(AvoidedKeys, key) >= 0);
+        if (key == KeyCode.Return && WouldConfirmExit()) return;
         _hands.HoldKey(key, Frames(1, 120));
+    }
+
+    /// <summary>
+    /// True while Enter or A could answer yes to the exit prompt through the focus ring: the prompt is up,
+    /// or a held Esc or B may open it in the same frame.
+    /// </summary>
+    private bool WouldConfirmExit()
+    {
+        if (_hands.Holds(KeyCode.Escape) || _hands.Holds(GamepadButton.B)) return true;
+        GameObject? yes = GameObject.Find(MenuNames.ExitYesButton);
+        return yes != null && yes.activeInHierarchy;
     }
 
     /// <summary>Short holds are the most common; a few last the longest asked for.</summary>

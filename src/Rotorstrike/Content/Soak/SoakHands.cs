@@ -25,6 +25,10 @@ public sealed class SoakHands : IInputProvider
 
     public void HoldKey(KeyCode key, int frames) => _keyFrames[(int)key] = Math.Max(_keyFrames[(int)key], frames);
 
+    public bool Holds(KeyCode key) => _keyFrames[(int)key] > 0;
+
+    public bool Holds(GamepadButton button) => _padFrames[(int)button] > 0;
+
     public void HoldPad(GamepadButton button, int frames) => _padFrames[(int)button] = Math.Max(_padFrames[(int)button], frames);
 
     public void PushStick(GamepadStick stick, Vector2 at, int frames)
