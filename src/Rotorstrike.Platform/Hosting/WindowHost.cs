@@ -84,7 +84,7 @@ public sealed partial class WindowHost : GameHost
     private static PreferencesStore PlacementCopy(PreferencesStore prefs)
     {
         var copy = new PreferencesStore(null);
-        foreach (string key in (string[])[WindowPlacement.WidthKey, WindowPlacement.HeightKey, WindowPlacement.XKey, WindowPlacement.YKey, WindowPlacement.FullscreenKey])
+        foreach (string key in (string[])[WindowPlacement.WidthKey, WindowPlacement.HeightKey, WindowPlacement.XKey, WindowPlacement.YKey])
             if (prefs.HasKey(key)) copy.SetInt(key, prefs.GetInt(key));
         return copy;
     }
@@ -129,6 +129,8 @@ public sealed partial class WindowHost : GameHost
     {
         _render.backend = _renderer;
         engine.inputProvider = new RaylibInput();
+        // Here, not on the opening thread: it writes the preferences.
+        if (engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1) ToggleFullscreen();
         SyncSize();
         _focused = Raylib.IsWindowFocused();
     }
@@ -163,7 +165,7 @@ public sealed partial class WindowHost : GameHost
 
     private static unsafe void HookMousePresses(Glfw glfw) => MousePressHook.Install(glfw, (IntPtr)Raylib.GetWindowHandle());
 
-    /// <summary>Fits the window to its monitor, puts it where it was last, and back into fullscreen if it was.</summary>
+    /// <summary>Fits the window to its monitor and puts it where it was last (back into fullscreen, if it was, comes with the engine).</summary>
     private void Place(PreferencesStore placement)
     {
         int monitor = Raylib.GetCurrentMonitor();
@@ -185,8 +187,6 @@ public sealed partial class WindowHost : GameHost
             position = ((int)m.X + (mw - width) / 2, (int)m.Y + (mh - height) / 2);
         }
         if (position is (int px, int py)) Raylib.SetWindowPosition(px, py);
-        // Into the copy: the store already says fullscreen.
-        if (placement.GetInt(WindowPlacement.FullscreenKey) == 1) ToggleFullscreen(placement);
     }
 
     /// <summary>
@@ -296,9 +296,7 @@ public sealed partial class WindowHost : GameHost
         return last && at > frame;
     }
 
-    private void ToggleFullscreen() => ToggleFullscreen(engine.preferences);
-
-    private void ToggleFullscreen(PreferencesStore prefs)
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
@@ -306,11 +304,12 @@ public sealed partial class WindowHost : GameHost
             // raylib keeps the window's size as the fullscreen mode: the monitor's own size picks its native mode.
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
-            prefs.SetInt(WindowPlacement.FullscreenKey, 1);
+            engine.preferences.SetInt(WindowPlacement.FullscreenKey, 1);
         }
         else
         {
             Raylib.ToggleFullscreen();
+            PreferencesStore prefs = engine.preferences;
             int monitor = Raylib.GetCurrentMonitor();
             (int width, int height) = WindowPlacement.OpeningSize(prefs, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.SetWindowSize(width, height);
