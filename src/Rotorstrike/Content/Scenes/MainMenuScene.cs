@@ -49,7 +49,7 @@ public static class MainMenuScene
         Text coins = MenuWidgets.CoinCounter(t, MenuNames.CoinCounter, MenuWidgets.TopRight, new Vector2(-MenuWidgets.Margin, 70f), CoinCounterWidth);
         menu.CoinsDisplayerText = [coins, .. menu.CoinsDisplayerText];
         GameObject settings = MenuSettingsPanel.Build(t, menu, actions);
-        GameObject layout = LayoutEditorBuilder.Build(t);
+        GameObject layout = LayoutEditorBuilder.BuildHidden(t);
         layout.SetActive(false);
         GameObject loading = MenuLoadingPanel.Build(t, out Image? bar);
         GameObject exit = MenuPrompts.Exit(t, menu, actions);
