@@ -36,6 +36,7 @@ public sealed partial class WindowHost : GameHost
     private bool _focused;
     private bool _shotTaken;
     private int _renderWidth, _renderHeight;
+    private bool _vsync = true;
 
     [LibraryImport("raylib", EntryPoint = "rlSetFramebufferWidth")]
     private static partial void SetFramebufferWidth(int width);
@@ -72,6 +73,8 @@ public sealed partial class WindowHost : GameHost
             throw;
         }
         _render = engine.GetSystem<RenderSystem>();
+        engine.inputProvider = new InputProviders(new RaylibInput(), new RaylibGamepad());
+        engine.GetSystem<DisplayOptions>().fullscreen = engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1;
         engine.GetSystem<AudioSystem>().output = RaylibAudioOutput.TryOpen();
         if (options.bench) engine.AddSystem(new WindowBench());
         _lastFrame = _clock.Elapsed.TotalSeconds;
@@ -108,7 +111,7 @@ public sealed partial class WindowHost : GameHost
         }
     }
 
-    /// <summary>Waits for the window, takes its OpenGL context to this thread and hands the engine the renderer and the input.</summary>
+    /// <summary>Waits for the window, takes its OpenGL context to this thread and hands the engine the renderer.</summary>
     protected override unsafe string? BeforeFirstFrame()
     {
         if (_opening == null) return null;
@@ -128,9 +131,8 @@ public sealed partial class WindowHost : GameHost
     private void Attach()
     {
         _render.backend = _renderer;
-        engine.inputProvider = new RaylibInput();
-        // Here, not on the opening thread: it writes the preferences.
-        if (engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1) ToggleFullscreen();
+        // Here, not on the opening thread: the display options are the engine's, and fullscreen writes the preferences.
+        ApplyDisplayOptions();
         SyncSize();
         _focused = Raylib.IsWindowFocused();
     }
@@ -189,6 +191,17 @@ public sealed partial class WindowHost : GameHost
         if (position is (int px, int py)) Raylib.SetWindowPosition(px, py);
     }
 
+    /// <summary>Fullscreen and vsync as the game asked for them.</summary>
+    private void ApplyDisplayOptions()
+    {
+        DisplayOptions display = engine.GetSystem<DisplayOptions>();
+        if (display.fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (display.vsync == _vsync) return;
+        _vsync = display.vsync;
+        if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     /// <summary>
     /// Test aid: ROTORSTRIKE_SHADER_FAULT=lit hands the renderer a lit shader that cannot compile,
     /// so the fallback path can be seen working.
@@ -241,6 +254,7 @@ public sealed partial class WindowHost : GameHost
         if (focused != _focused)
         {
             _focused = focused;
+            recorder?.NotePause(!focused);
             engine.NotifyApplicationPause(!focused);
         }
         Raylib.BeginDrawing();
@@ -253,7 +267,9 @@ public sealed partial class WindowHost : GameHost
             TakeScreenshot(options.screenshotPath);
         }
         Raylib.EndDrawing();
-        if (engine.input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
+        DisplayOptions display = engine.GetSystem<DisplayOptions>();
+        if (engine.input.GetKeyDown(KeyCode.F11)) display.fullscreen = !display.fullscreen;
+        ApplyDisplayOptions();
     }
 
     /// <summary>

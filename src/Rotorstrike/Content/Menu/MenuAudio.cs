@@ -16,6 +16,7 @@ public static class MenuAudio
         var audio = new GameObject("MenuAudio");
         AudioSource music = audio.AddComponent<AudioSource>();
         music.loop = true;
+        music.channel = AudioChannel.Music;
         music.volume = MusicVolume;
         music.playOnAwake = false;
         audio.AddComponent<MenuMusicStart>().music = music;
