@@ -92,6 +92,71 @@ public class ContactTests
         Assert.True(go.transform.position.Z > 10f, "the trigger pushed back");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyTurnedByCodeEveryStepStaysOutsideTheWallItIsPushedIntoAndTouchesItOnItsFace(bool swinging)
+    {
+        using var host = new HeadlessHost();
+        // The wall's face is the plane x = 9; its centre, well away from any real contact, is (10, 0, 0).
+        PhysicsFixture.Wall(new Vector3(10f, 0f, 0f), new Vector3(2f, 20f, 20f));
+        GameObject box = PhysicsFixture.Box(new Vector3(7.5f, 0f, 0f), 2f, 100f);
+        Rigidbody rb = box.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        var turner = box.AddComponent<TurnEveryStep>();
+        turner.pitch = 5f;
+        turner.roll = 3f;
+        turner.pitchRate = swinging ? 4f : 0f;
+        turner.swing = swinging;
+        turner.push = new Vector3(400f, 0f, 0f);
+        var onBox = box.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(1.5f);
+        float heldAt = box.transform.position.X;
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(1, onBox.Count("CollisionEnter", "Wall"));
+        Assert.Equal(0, onBox.Count("CollisionExit"));
+        foreach (ContactRecorder.Entry e in onBox.entries)
+        {
+            Assert.True(MathF.Abs(e.point.X - 9f) < 0.05f && Vector3.Dot(e.normal, -Vector3.UnitX) > 0.99f,
+                $"{e.kind} at frame {e.frame}: point {e.point}, normal {e.normal}");
+        }
+        // The box's deepest corner along +x stays at the face; the body does not creep in.
+        Matrix4x4 turn = Matrix4x4.CreateFromQuaternion(box.transform.rotation);
+        float reach = MathF.Abs(turn.M11) + MathF.Abs(turn.M21) + MathF.Abs(turn.M31);
+        float x = box.transform.position.X;
+        Assert.True(x + reach < 9.03f, $"in the wall: centre {x}, corner {x + reach}");
+        Assert.True(MathF.Abs(x - heldAt) < 0.02f, $"crept from {heldAt} to {x}");
+        // Held tilted, it pivots on its corner a little in every step before the code turns it back.
+        Assert.True(rb.velocity.X < 0.15f, $"velocity {rb.velocity}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 20f)] // square on: it stays against the face
+    [InlineData(0.9f, 20f)] // glancing off the top edge: the touch parts within its step
+    [InlineData(0.95f, 40f)]
+    public void BallMeetingABoxHearsTheEnterAtAPointOnTheBoxsSurface(float height, float speed)
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Wall(new Vector3(10f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(0f, height * 1.5f, 0f);
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        Rigidbody rb = ball.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(speed, 0f, 0f);
+        var onBall = ball.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(1, onBall.Count("CollisionEnter", "Wall"));
+        // In the box's own measure (its half size is 1) a point on its surface lies 1 from the centre along some axis.
+        Vector3 p = onBall.First("CollisionEnter").point - new Vector3(10f, 0f, 0f);
+        float outward = MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z)));
+        Assert.True(MathF.Abs(outward - 1f) < 0.02f, $"enter point {p + new Vector3(10f, 0f, 0f)}");
+    }
+
     [Fact]
     public void GroundSensorOnADynamicBodyRestingOnTerrainStaysInContactUntilTheBodyLifts()
     {
