@@ -24,6 +24,12 @@ internal sealed class PhysicsBody
     /// <summary>Position in the world's list of simulated bodies, or -1 while out of the simulation.</summary>
     public int listIndex = -1;
 
+    /// <summary>Position in the world's list of simulated dynamic bodies, or -1.</summary>
+    public int dynamicIndex = -1;
+
+    /// <summary>The Jitter body's motion type, kept here: reading Jitter's own goes out to its body data, a cache miss a body.</summary>
+    public MotionType type { get; private set; } = MotionType.Static;
+
     /// <summary>A lone collider that code has moved: kinematic from then on.</summary>
     public bool codeMoved;
 
@@ -107,7 +113,6 @@ internal sealed class PhysicsBody
     public bool IsResting(int step)
     {
         if (changedStep >= step) return false;
-        MotionType type = jitter.MotionType;
         if (type == MotionType.Dynamic) return !jitter.IsActive;
         return !moving;
     }
@@ -137,7 +142,7 @@ internal sealed class PhysicsBody
         get => JitterMath.ToV(jitter.Velocity);
         set
         {
-            if (jitter.MotionType != MotionType.Dynamic) return;
+            if (type != MotionType.Dynamic) return;
             jitter.Velocity = JitterMath.ToJ(value);
             if (twin != null) world.reference!.Mirror(twin, static (t, v) => t.Velocity = v, JitterMath.ToJ(value));
         }
@@ -148,7 +153,7 @@ internal sealed class PhysicsBody
         get => JitterMath.ToV(jitter.AngularVelocity);
         set
         {
-            if (jitter.MotionType != MotionType.Dynamic) return;
+            if (type != MotionType.Dynamic) return;
             jitter.AngularVelocity = JitterMath.ToJ(value);
             if (twin != null) world.reference!.Mirror(twin, static (t, v) => t.AngularVelocity = v, JitterMath.ToJ(value));
         }
@@ -166,11 +171,12 @@ internal sealed class PhysicsBody
         syncedVersion = transform.version;
         placePending = true;
         changedStep = world.step + 1;
+        TouchStatic();
         if (rigidbody != null)
         {
             UpdateMass();
             UpdateConstraints();
-            if (jitter.MotionType == MotionType.Dynamic)
+            if (type == MotionType.Dynamic)
             {
                 velocity = rigidbody.storedVelocity;
                 angularVelocity = rigidbody.storedAngularVelocity;
@@ -192,6 +198,7 @@ internal sealed class PhysicsBody
         // A pooled projectile's empty body may fall asleep while it waits.
         if (jitter.DeactivationTime != UsualSleep) jitter.DeactivationTime = UsualSleep;
         world.RemoveSimulated(this);
+        TouchStatic();
     }
 
     /// <summary>
@@ -218,6 +225,7 @@ internal sealed class PhysicsBody
         for (int i = 0; i < shapes.Count; i++) jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         if (twin != null) world.reference!.AttachTwinShapes(twin, shapes, trigger);
         changedStep = world.step + 1;
+        TouchStatic();
     }
 
     public void DetachShapes(List<RigidBodyShape> shapes)
@@ -225,6 +233,7 @@ internal sealed class PhysicsBody
         for (int i = 0; i < shapes.Count; i++) jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         if (twin != null) world.reference!.DetachTwinShapes(twin, shapes);
         changedStep = world.step + 1;
+        TouchStatic();
     }
 
     public void Destroy()
@@ -239,26 +248,30 @@ internal sealed class PhysicsBody
 
     public void UpdateMotionType()
     {
-        MotionType type = motionType;
-        if (jitter.MotionType == type) return;
-        bool wasDynamic = jitter.MotionType == MotionType.Dynamic;
-        SetMotionType(type);
-        if (type == MotionType.Dynamic && !wasDynamic)
+        MotionType wanted = motionType;
+        if (type == wanted) return;
+        bool wasDynamic = type == MotionType.Dynamic;
+        SetMotionType(wanted);
+        if (wanted == MotionType.Dynamic && !wasDynamic)
         {
             UpdateMass();
             UpdateConstraints();
         }
-        else if (type == MotionType.Kinematic)
+        else if (wanted == MotionType.Kinematic)
         {
             jitter.AllowedMotion = MotionAxes.All;
             StopMoving();
         }
     }
 
-    private void SetMotionType(MotionType type)
+    private void SetMotionType(MotionType motion)
     {
-        if (jitter.MotionType == type) return;
-        jitter.MotionType = type;
+        if (type == motion) return;
+        TouchStatic();
+        jitter.MotionType = motion;
+        type = motion;
+        TouchStatic();
+        world.UpdateDynamicList(this);
         // The broad phase keeps pairs by motion type (two non-dynamic bodies make no pair): file the shapes again.
         for (int c = 0; c < colliders.Count; c++)
         {
@@ -266,14 +279,14 @@ internal sealed class PhysicsBody
             for (int s = 0; s < shapes.Count; s++)
                 if (shapes[s].RigidBody == jitter) world.jitter.DynamicTree.Update(shapes[s]);
         }
-        if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.MotionType = m, type);
+        if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.MotionType = m, motion);
         changedStep = world.step + 1;
     }
 
     /// <summary>Mass from the rigid body, inertia from its solid convex shapes about the body's origin.</summary>
     public void UpdateMass()
     {
-        if (rigidbody == null || jitter.MotionType != MotionType.Dynamic) return;
+        if (rigidbody == null || type != MotionType.Dynamic) return;
         JSymmetricMatrix inertia = default;
         float shapeMass = 0f;
         for (int i = 0; i < colliders.Count; i++)
@@ -338,7 +351,7 @@ internal sealed class PhysicsBody
     {
         if (rigidbody == null) return;
         MotionAxes axes = MotionAxes.All;
-        if (jitter.MotionType == MotionType.Dynamic)
+        if (type == MotionType.Dynamic)
         {
             RigidbodyConstraints c = rigidbody.constraints;
             if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
@@ -355,11 +368,18 @@ internal sealed class PhysicsBody
 
     public void RequestTeleport() => placePending = true;
 
+    /// <summary>A static body that changes has the sweeps file their static targets again.</summary>
+    public void TouchStatic()
+    {
+        if (type == MotionType.Static) world.StaticChanged();
+    }
+
     // ---- stepping ------------------------------------------------------------------------------
 
     /// <summary>Sets the Jitter pose in one move (one update of the broad phase); <paramref name="mirror"/> repeats it on the twin.</summary>
     private void Place(Vector3 position, Quaternion rotation, bool mirror = true)
     {
+        TouchStatic();
         jitter.Data.Orientation = JitterMath.ToJ(rotation);
         jitter.Position = JitterMath.ToJ(position);
         _lastGoodPosition = position;
@@ -424,7 +444,7 @@ internal sealed class PhysicsBody
     public void BeforeStep(int step, float dt, Vector3 gravity)
     {
         if (isTerrain) return;
-        if (jitter.MotionType == MotionType.Dynamic) BeforeStepDynamic(step, dt, gravity);
+        if (type == MotionType.Dynamic) BeforeStepDynamic(step, dt, gravity);
         else BeforeStepMovedByCode(step, dt);
     }
 
@@ -458,7 +478,7 @@ internal sealed class PhysicsBody
             StopMoving();
             return;
         }
-        if (jitter.MotionType == MotionType.Static)
+        if (type == MotionType.Static)
         {
             // First move by code: from now on Jitter carries it along at the velocity that reaches the new pose.
             codeMoved = true;
@@ -549,38 +569,37 @@ internal sealed class PhysicsBody
         data.AngularVelocity = w;
     }
 
-    /// <summary>After the step: dynamic poses come out into the transforms; broken values are rolled back.</summary>
-    public void AfterStep(int step)
+    /// <summary>After the step: a dynamic body's pose comes out into its transform; broken values are rolled back.</summary>
+    public void AfterStepDynamic(int step)
     {
-        MotionType type = jitter.MotionType;
-        if (type == MotionType.Dynamic)
+        // Jitter puts bodies to sleep before solving, so the step's gravity would stay in the velocity.
+        bool active = jitter.IsActive;
+        if (!active && _velocityOp) ClearSleepingVelocity(jitter);
+        if (!active && !_placedThisStep && !_turnedThisStep) return;
+        JVector p = jitter.Position;
+        JQuaternion q = jitter.Orientation;
+        if (!JitterMath.IsFinite(p) || !float.IsFinite(q.W) || !JitterMath.IsFinite(jitter.Velocity) || !JitterMath.IsFinite(jitter.AngularVelocity))
         {
-            // Jitter puts bodies to sleep before solving, so the step's gravity would stay in the velocity.
-            if (!jitter.IsActive && _velocityOp) ClearSleepingVelocity(jitter);
-            if (!jitter.IsActive && !_placedThisStep && !_turnedThisStep) return;
-            JVector p = jitter.Position;
-            JQuaternion q = jitter.Orientation;
-            if (!JitterMath.IsFinite(p) || !float.IsFinite(q.W) || !JitterMath.IsFinite(jitter.Velocity) || !JitterMath.IsFinite(jitter.AngularVelocity))
-            {
-                Recover();
-                return;
-            }
-            Vector3 position = JitterMath.ToV(p);
-            Quaternion rotation = JitterMath.ToQ(q);
-            transform.SetPositionAndRotation(position, rotation);
-            syncedVersion = transform.version;
-            _lastGoodPosition = position;
-            _lastGoodRotation = rotation;
-            if (jitter.IsActive) changedStep = step + 1;
+            Recover();
+            return;
         }
-        else if (moving)
+        Vector3 position = JitterMath.ToV(p);
+        Quaternion rotation = JitterMath.ToQ(q);
+        transform.SetPositionAndRotation(position, rotation);
+        syncedVersion = transform.version;
+        _lastGoodPosition = position;
+        _lastGoodRotation = rotation;
+        if (active) changedStep = step + 1;
+    }
+
+    /// <summary>After the step: Jitter carried a code-moved body to its target; it is put there exactly if it drifted (the twin drifts alike).</summary>
+    public void AfterStepCarried()
+    {
+        if (!moving) return;
+        if (Vector3.DistanceSquared(JitterMath.ToV(jitter.Position), targetPosition) > 1e-6f ||
+            TurnedApart(JitterMath.ToQ(jitter.Orientation), targetRotation, CosHalfDrift))
         {
-            // Jitter carried the body to its target; put it there exactly if it drifted (the twin drifts alike).
-            if (Vector3.DistanceSquared(JitterMath.ToV(jitter.Position), targetPosition) > 1e-6f ||
-                TurnedApart(JitterMath.ToQ(jitter.Orientation), targetRotation, CosHalfDrift))
-            {
-                Place(targetPosition, targetRotation, mirror: false);
-            }
+            Place(targetPosition, targetRotation, mirror: false);
         }
     }
 

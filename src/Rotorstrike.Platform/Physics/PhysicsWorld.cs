@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private readonly PhysicsQueries _queries;
     private readonly PhysicsDebugDraw _debugDraw = new();
     private readonly List<PhysicsBody> _simulated = new(256);
+    private readonly List<PhysicsBody> _dynamic = new(64);
     private readonly List<PhysicsBody> _movers = new(256);
     private readonly List<PhysicsBody> _carried = new(256);
     private readonly List<Collider> _colliders = new(256);
@@ -58,7 +59,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         jitter = new World { SubstepCount = 1 };
         jitter.BroadPhaseFilter = new PairFilter(this);
-        jitter.PostSubStep += StopCarriedBodies;
+        jitter.PostSubStep += TrimCarriedBodies;
+        jitter.PostStep += StopCarriedBodies;
         jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
         contacts = new ContactBook(this);
         terrainContacts = new TerrainContacts(this);
@@ -480,6 +482,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         c._frameRotation = rotation;
         body.UpdateMass();
         body.changedStep = step + 1;
+        body.TouchStatic();
     }
 
     /// <summary>Re-homes every collider after objects changed parents.</summary>
@@ -496,6 +499,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         body.listIndex = _simulated.Count;
         _simulated.Add(body);
+        UpdateDynamicList(body);
     }
 
     internal void RemoveSimulated(PhysicsBody body)
@@ -507,26 +511,58 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         last.listIndex = index;
         _simulated.RemoveAt(_simulated.Count - 1);
         body.listIndex = -1;
+        UpdateDynamicList(body);
+    }
+
+    /// <summary>Keeps the list of simulated dynamic bodies, the only ones whose poses come out of the step and that meet the terrain.</summary>
+    internal void UpdateDynamicList(PhysicsBody body)
+    {
+        bool wanted = body.simulated && body.type == Jitter2.Dynamics.MotionType.Dynamic;
+        int index = body.dynamicIndex;
+        if (wanted == index >= 0) return;
+        if (wanted)
+        {
+            body.dynamicIndex = _dynamic.Count;
+            _dynamic.Add(body);
+            return;
+        }
+        PhysicsBody last = _dynamic[^1];
+        _dynamic[index] = last;
+        last.dynamicIndex = index;
+        _dynamic.RemoveAt(_dynamic.Count - 1);
+        body.dynamicIndex = -1;
     }
 
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
+
+    /// <summary>A static body joined, left, moved or changed its shapes: the sweeps file the static targets again.</summary>
+    internal void StaticChanged() => _sweeps.targets.staticVersion++;
 
     /// <summary>A code-moved body that Jitter carries to its target at a velocity during the step.</summary>
     internal void AddCarried(PhysicsBody body) => _carried.Add(body);
 
     /// <summary>
-    /// Once Jitter has carried the code-moved bodies to their targets, their velocity goes back to zero before the
-    /// broad phase is updated: padded for their speed, a projectile's box would reach far ahead, fill the tree with
-    /// stale overlaps and make every query and every removal slow.
+    /// Once Jitter has carried the code-moved bodies to their targets, their velocity is cut down before the broad
+    /// phase is updated: Jitter pads a moving box by a tenth to a fifth of a second of its velocity, so a projectile's
+    /// box would reach far ahead, fill the tree with stale overlaps and make every query and every removal slow. Cut to
+    /// what covers one and a half to three steps of its move, the box is filed again every second step or so instead of
+    /// every step. After the step the velocity is zero, as the code that moves the body set no velocity.
     /// </summary>
-    private void StopCarriedBodies(Jitter2.TimeStep timeStep)
+    private void TrimCarriedBodies(Jitter2.TimeStep timeStep)
     {
+        // The padding, velocity × keep × 0.1 s × (1 + a random share below one), is then 1.5 to 3 steps of the move.
+        float keep = 15f * timeStep.StepDt;
         for (int i = 0; i < _carried.Count; i++)
         {
             ref Jitter2.Dynamics.RigidBodyData data = ref _carried[i].jitter.Data;
-            data.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.Velocity = data.Velocity * keep;
             data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
+    }
+
+    private void StopCarriedBodies(Jitter2.TimeStep timeStep)
+    {
+        for (int i = 0; i < _carried.Count; i++) _carried[i].jitter.Data.Velocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     /// <summary>The next step moves the lone colliders of <paramref name="go"/> to their pose without sweeping them there.</summary>
@@ -555,6 +591,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         long mirrorBefore = reference?.mirrorTicks ?? 0, referenceBefore = reference?.stepTicks ?? 0, callbacksBefore = contacts.callbackTicks;
 
         step++;
+        long _t0 = Stopwatch.GetTimestamp();
         contacts.BeginStep();
         if (engine.hierarchyVersion != _hierarchyVersion)
         {
@@ -562,29 +599,39 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             ReattachAll();
         }
         RefreshFrames();
+        long _t1 = Stopwatch.GetTimestamp(); _prof[0] += _t1 - _t0;
 
         _movers.Clear();
         _carried.Clear();
         for (int i = 0; i < _simulated.Count; i++) _simulated[i].BeforeStep(step, dt, gravity);
+        long _t2 = Stopwatch.GetTimestamp(); _prof[1] += _t2 - _t1; _profN[1] += _movers.Count;
+        if (_movers.Count > 0) _sweeps.BeginStep(_simulated);
         for (int i = 0; i < _movers.Count; i++) _sweeps.Sweep(_movers[i], step);
         _movers.Clear();
+        long _t3 = Stopwatch.GetTimestamp(); _prof[2] += _t3 - _t2;
         if (terrains.Count > 0)
         {
-            for (int i = 0; i < _simulated.Count; i++)
+            for (int i = 0; i < _dynamic.Count; i++)
             {
-                PhysicsBody body = _simulated[i];
-                if (body.jitter.MotionType == Jitter2.Dynamics.MotionType.Dynamic && body.jitter.IsActive) terrainContacts.BodyContacts(body);
+                PhysicsBody body = _dynamic[i];
+                if (body.jitter.IsActive) terrainContacts.BodyContacts(body);
             }
+            long _tt = Stopwatch.GetTimestamp();
             for (int i = 0; i < _triggers.Count; i++)
             {
                 Collider trigger = _triggers[i];
                 if (trigger._body != null && !trigger._body.IsResting(step)) terrainContacts.TriggerOverlaps(trigger, step);
             }
+            _prof[7] += Stopwatch.GetTimestamp() - _tt;
         }
 
+        long _t4 = Stopwatch.GetTimestamp(); _prof[3] += _t4 - _t3;
         jitter.Step(dt, multiThread: false);
+        long _t5 = Stopwatch.GetTimestamp(); _prof[4] += _t5 - _t4;
 
-        for (int i = 0; i < _simulated.Count; i++) _simulated[i].AfterStep(step);
+        for (int i = 0; i < _dynamic.Count; i++) _dynamic[i].AfterStepDynamic(step);
+        for (int i = 0; i < _carried.Count; i++) _carried[i].AfterStepCarried();
+        long _t6 = Stopwatch.GetTimestamp(); _prof[5] += _t6 - _t5;
 
         if (reference != null)
         {
@@ -597,8 +644,10 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             reference.mirrorTicks += Stopwatch.GetTimestamp() - mirrorStart;
         }
 
+        long _t7 = Stopwatch.GetTimestamp();
         contacts.Collect(step);
         contacts.Dispatch();
+        _prof[6] += Stopwatch.GetTimestamp() - _t7; _profSteps++;
 
         long elapsed = Stopwatch.GetTimestamp() - start - (contacts.callbackTicks - callbacksBefore);
         if (reference != null)
@@ -618,8 +667,19 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         _debugDraw.Draw(lines, _colliders);
     }
 
+    private readonly long[] _prof = new long[8];
+    private readonly long[] _profN = new long[8];
+    private long _profSteps;
     protected internal override void OnShutdown()
     {
+        if (Environment.GetEnvironmentVariable("PHYS_PROF") == "1" && _profSteps > 0)
+        {
+            string[] names = { "pre", "before", "sweeps", "terrain", "jstep", "after", "contacts" };
+            var sb = new System.Text.StringBuilder("prof:");
+            for (int i = 0; i < names.Length; i++) sb.Append($" {names[i]}={_prof[i] * 1000.0 / Stopwatch.Frequency / _profSteps:F3}");
+            sb.Append($" movers={_profN[1] / (double)_profSteps:F0} ref={(reference?.stepTicks ?? 0) * 1000.0 / Stopwatch.Frequency / _profSteps:F3}");
+            Console.WriteLine(sb.ToString());
+        }
         if (_disposed) return;
         _disposed = true;
         jitter.Dispose();

@@ -101,6 +101,7 @@ internal sealed class ReferenceWorld : IBroadPhaseFilter
         mirrorTicks += Stopwatch.GetTimestamp() - start;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Step(float dt)
     {
         long start = Stopwatch.GetTimestamp();
