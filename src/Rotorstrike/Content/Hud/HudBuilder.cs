@@ -1,3 +1,5 @@
+using Rotorstrike.Content.Player;
+using Rotorstrike.Cameras;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Input;
@@ -19,8 +21,8 @@ public static class HudBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1f, 0f);
 
-    /// <summary>Right edge and top of the heat bar: under the row of weapon buttons (40 from the right, 40..150 from the top).</summary>
-    private static readonly Vector2 HeatBarAt = new(-40f, 172f);
+    /// <summary>Right edge and top of the heat bar: just under the row of weapon buttons (40 from the right, 110 tall).</summary>
+    private static readonly Vector2 HeatBarAt = new(-40f, ControlWidgets.WeaponRowTop + 132f);
     private const float HeatBarWidth = 320f;
 
     /// <summary>Crosshair styles by stored "Ch" value.</summary>
@@ -37,6 +39,7 @@ public static class HudBuilder
         var hud = new HudParts();
         RectTransform root = RectTransform.Create("Hud", canvasRoot.transform).Stretch();
         hud.root = root.gameObject;
+        root.gameObject.AddComponent<SafeAreaFitter>();
         Transform t = root.transform;
 
         // Under everything else, so the tint reddens the world but not the readouts.
