@@ -48,7 +48,7 @@ internal sealed class MoverSweeps
     public MoverSweeps(PhysicsWorld world) => _world = world;
 
     /// <summary>Files the shapes the sweeps of this step may meet; once a step, before the first sweep.</summary>
-    public void BeginStep(List<PhysicsBody> simulated) => targets.Build(simulated);
+    public void BeginStep(List<PhysicsBody> simulated, List<PhysicsBody> moving) => targets.Build(simulated, moving);
 
     public void Sweep(PhysicsBody body, int step)
     {

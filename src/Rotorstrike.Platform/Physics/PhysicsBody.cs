@@ -27,8 +27,14 @@ internal sealed class PhysicsBody
     /// <summary>Position in the world's list of simulated dynamic bodies, or -1.</summary>
     public int dynamicIndex = -1;
 
+    /// <summary>Position in the world's list of simulated bodies that are not static, or -1.</summary>
+    public int movingIndex = -1;
+
     /// <summary>The Jitter body's motion type, kept here: reading Jitter's own goes out to its body data, a cache miss a body.</summary>
     public MotionType type { get; private set; } = MotionType.Static;
+
+    /// <summary>How many of <see cref="colliders"/> are triggers, kept by <see cref="CountTriggers"/> for the broad phase's pair rule.</summary>
+    public int triggerColliders;
 
     /// <summary>A lone collider that code has moved: kinematic from then on.</summary>
     public bool codeMoved;
@@ -82,6 +88,7 @@ internal sealed class PhysicsBody
         this.rigidbody = rigidbody;
         this.transform = transform;
         jitter = world.jitter.CreateRigidBody();
+        BodyPresize.Apply(jitter);
         jitter.Tag = this;
         jitter.Damping = (0f, 0f);
         jitter.AffectedByGravity = false;
@@ -115,6 +122,15 @@ internal sealed class PhysicsBody
         if (changedStep >= step) return false;
         if (type == MotionType.Dynamic) return !jitter.IsActive;
         return !moving;
+    }
+
+    /// <summary>Counts the trigger colliders again; after every change of <see cref="colliders"/>.</summary>
+    public void CountTriggers()
+    {
+        int n = 0;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].isTrigger) n++;
+        triggerColliders = n;
     }
 
     public Collider? ColliderOf(RigidBodyShape shape)
@@ -271,7 +287,7 @@ internal sealed class PhysicsBody
         jitter.MotionType = motion;
         type = motion;
         TouchStatic();
-        world.UpdateDynamicList(this);
+        world.UpdateMotionLists(this);
         // The broad phase keeps pairs by motion type (two non-dynamic bodies make no pair): file the shapes again.
         for (int c = 0; c < colliders.Count; c++)
         {
@@ -595,9 +611,12 @@ internal sealed class PhysicsBody
     /// <summary>After the step: Jitter carried a code-moved body to its target; it is put there exactly if it drifted (the twin drifts alike).</summary>
     public void AfterStepCarried()
     {
+        ref RigidBodyData data = ref jitter.Data;
+        // The code that moves it set no velocity: what carried it here ends with the step.
+        data.Velocity = JVector.Zero;
         if (!moving) return;
-        if (Vector3.DistanceSquared(JitterMath.ToV(jitter.Position), targetPosition) > 1e-6f ||
-            TurnedApart(JitterMath.ToQ(jitter.Orientation), targetRotation, CosHalfDrift))
+        if (Vector3.DistanceSquared(JitterMath.ToV(data.Position), targetPosition) > 1e-6f ||
+            TurnedApart(JitterMath.ToQ(data.Orientation), targetRotation, CosHalfDrift))
         {
             Place(targetPosition, targetRotation, mirror: false);
         }

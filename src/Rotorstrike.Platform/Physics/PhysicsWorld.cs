@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private readonly PhysicsDebugDraw _debugDraw = new();
     private readonly List<PhysicsBody> _simulated = new(256);
     private readonly List<PhysicsBody> _dynamic = new(64);
+    private readonly List<PhysicsBody> _moving = new(256);
     private readonly List<PhysicsBody> _movers = new(256);
     private readonly List<PhysicsBody> _carried = new(256);
     private readonly List<Collider> _colliders = new(256);
@@ -60,8 +61,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         jitter = new World { SubstepCount = 1 };
         jitter.BroadPhaseFilter = new PairFilter(this);
         jitter.PostSubStep += TrimCarriedBodies;
-        jitter.PostStep += StopCarriedBodies;
-        jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
+        jitter.DynamicTree.Filter = PairFilter.MayInteractBodies;
         contacts = new ContactBook(this);
         terrainContacts = new TerrainContacts(this);
         _sweeps = new MoverSweeps(this);
@@ -354,6 +354,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._body = target;
         if (IsStaticSolid(collider, target)) staticSolidChanged?.Invoke(collider, true);
         target.colliders.Add(collider);
+        target.CountTriggers();
         if (collider.isTrigger) _triggers.Add(collider);
         if (target.rigidbody == null) target.Enter();
         target.AttachShapes(collider._shapes, collider.isTrigger);
@@ -409,6 +410,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         }
         _triggers.Remove(collider);
         body.colliders.Remove(collider);
+        body.CountTriggers();
         collider._body = null;
         if (body.rigidbody == null) body.Leave();
         else body.UpdateMass();
@@ -499,7 +501,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         body.listIndex = _simulated.Count;
         _simulated.Add(body);
-        UpdateDynamicList(body);
+        UpdateMotionLists(body);
     }
 
     internal void RemoveSimulated(PhysicsBody body)
@@ -511,26 +513,35 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         last.listIndex = index;
         _simulated.RemoveAt(_simulated.Count - 1);
         body.listIndex = -1;
-        UpdateDynamicList(body);
+        UpdateMotionLists(body);
     }
 
-    /// <summary>Keeps the list of simulated dynamic bodies, the only ones whose poses come out of the step and that meet the terrain.</summary>
-    internal void UpdateDynamicList(PhysicsBody body)
+    /// <summary>
+    /// Keeps the lists of simulated dynamic bodies (the only ones whose poses come out of the step and that meet the
+    /// terrain) and of all simulated bodies that are not static (what the sweeps file again every step).
+    /// </summary>
+    internal void UpdateMotionLists(PhysicsBody body)
     {
-        bool wanted = body.simulated && body.type == Jitter2.Dynamics.MotionType.Dynamic;
-        int index = body.dynamicIndex;
+        Keep(_dynamic, body, body.simulated && body.type == Jitter2.Dynamics.MotionType.Dynamic, dynamicList: true);
+        Keep(_moving, body, body.simulated && !body.isTerrain && body.type != Jitter2.Dynamics.MotionType.Static, dynamicList: false);
+    }
+
+    private static void Keep(List<PhysicsBody> list, PhysicsBody body, bool wanted, bool dynamicList)
+    {
+        ref int index = ref dynamicList ? ref body.dynamicIndex : ref body.movingIndex;
         if (wanted == index >= 0) return;
         if (wanted)
         {
-            body.dynamicIndex = _dynamic.Count;
-            _dynamic.Add(body);
+            index = list.Count;
+            list.Add(body);
             return;
         }
-        PhysicsBody last = _dynamic[^1];
-        _dynamic[index] = last;
-        last.dynamicIndex = index;
-        _dynamic.RemoveAt(_dynamic.Count - 1);
-        body.dynamicIndex = -1;
+        PhysicsBody last = list[^1];
+        list[index] = last;
+        if (dynamicList) last.dynamicIndex = index;
+        else last.movingIndex = index;
+        list.RemoveAt(list.Count - 1);
+        index = -1;
     }
 
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
@@ -546,7 +557,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     /// phase is updated: Jitter pads a moving box by a tenth to a fifth of a second of its velocity, so a projectile's
     /// box would reach far ahead, fill the tree with stale overlaps and make every query and every removal slow. Cut to
     /// what covers one and a half to three steps of its move, the box is filed again every second step or so instead of
-    /// every step. After the step the velocity is zero, as the code that moves the body set no velocity.
+    /// every step. Right after the step the velocity goes back to zero.
     /// </summary>
     private void TrimCarriedBodies(Jitter2.TimeStep timeStep)
     {
@@ -558,11 +569,6 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             data.Velocity = data.Velocity * keep;
             data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
-    }
-
-    private void StopCarriedBodies(Jitter2.TimeStep timeStep)
-    {
-        for (int i = 0; i < _carried.Count; i++) _carried[i].jitter.Data.Velocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     /// <summary>The next step moves the lone colliders of <paramref name="go"/> to their pose without sweeping them there.</summary>
@@ -591,7 +597,6 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         long mirrorBefore = reference?.mirrorTicks ?? 0, referenceBefore = reference?.stepTicks ?? 0, callbacksBefore = contacts.callbackTicks;
 
         step++;
-        long _t0 = Stopwatch.GetTimestamp();
         contacts.BeginStep();
         if (engine.hierarchyVersion != _hierarchyVersion)
         {
@@ -599,16 +604,14 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             ReattachAll();
         }
         RefreshFrames();
-        long _t1 = Stopwatch.GetTimestamp(); _prof[0] += _t1 - _t0;
 
         _movers.Clear();
         _carried.Clear();
         for (int i = 0; i < _simulated.Count; i++) _simulated[i].BeforeStep(step, dt, gravity);
-        long _t2 = Stopwatch.GetTimestamp(); _prof[1] += _t2 - _t1; _profN[1] += _movers.Count;
-        if (_movers.Count > 0) _sweeps.BeginStep(_simulated);
+        if (_movers.Count > 0) _sweeps.BeginStep(_simulated, _moving);
         for (int i = 0; i < _movers.Count; i++) _sweeps.Sweep(_movers[i], step);
         _movers.Clear();
-        long _t3 = Stopwatch.GetTimestamp(); _prof[2] += _t3 - _t2;
+
         if (terrains.Count > 0)
         {
             for (int i = 0; i < _dynamic.Count; i++)
@@ -616,22 +619,17 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
                 PhysicsBody body = _dynamic[i];
                 if (body.jitter.IsActive) terrainContacts.BodyContacts(body);
             }
-            long _tt = Stopwatch.GetTimestamp();
             for (int i = 0; i < _triggers.Count; i++)
             {
                 Collider trigger = _triggers[i];
                 if (trigger._body != null && !trigger._body.IsResting(step)) terrainContacts.TriggerOverlaps(trigger, step);
             }
-            _prof[7] += Stopwatch.GetTimestamp() - _tt;
         }
 
-        long _t4 = Stopwatch.GetTimestamp(); _prof[3] += _t4 - _t3;
         jitter.Step(dt, multiThread: false);
-        long _t5 = Stopwatch.GetTimestamp(); _prof[4] += _t5 - _t4;
 
         for (int i = 0; i < _dynamic.Count; i++) _dynamic[i].AfterStepDynamic(step);
         for (int i = 0; i < _carried.Count; i++) _carried[i].AfterStepCarried();
-        long _t6 = Stopwatch.GetTimestamp(); _prof[5] += _t6 - _t5;
 
         if (reference != null)
         {
@@ -644,10 +642,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
             reference.mirrorTicks += Stopwatch.GetTimestamp() - mirrorStart;
         }
 
-        long _t7 = Stopwatch.GetTimestamp();
         contacts.Collect(step);
         contacts.Dispatch();
-        _prof[6] += Stopwatch.GetTimestamp() - _t7; _profSteps++;
 
         long elapsed = Stopwatch.GetTimestamp() - start - (contacts.callbackTicks - callbacksBefore);
         if (reference != null)
@@ -667,19 +663,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         _debugDraw.Draw(lines, _colliders);
     }
 
-    private readonly long[] _prof = new long[8];
-    private readonly long[] _profN = new long[8];
-    private long _profSteps;
     protected internal override void OnShutdown()
     {
-        if (Environment.GetEnvironmentVariable("PHYS_PROF") == "1" && _profSteps > 0)
-        {
-            string[] names = { "pre", "before", "sweeps", "terrain", "jstep", "after", "contacts" };
-            var sb = new System.Text.StringBuilder("prof:");
-            for (int i = 0; i < names.Length; i++) sb.Append($" {names[i]}={_prof[i] * 1000.0 / Stopwatch.Frequency / _profSteps:F3}");
-            sb.Append($" movers={_profN[1] / (double)_profSteps:F0} ref={(reference?.stepTicks ?? 0) * 1000.0 / Stopwatch.Frequency / _profSteps:F3}");
-            Console.WriteLine(sb.ToString());
-        }
         if (_disposed) return;
         _disposed = true;
         jitter.Dispose();

@@ -74,8 +74,8 @@ internal sealed class SweepTargets
     /// <summary>The target of an index that <see cref="Query"/> gave.</summary>
     public ref Target this[int index] => ref index >= 0 ? ref _static.targets[index] : ref _moving.targets[~index];
 
-    /// <summary>Files the targets of this step: the static ones again only if they changed.</summary>
-    public void Build(List<PhysicsBody> simulated)
+    /// <summary>Files the targets of this step: the static ones (from all <paramref name="simulated"/> bodies) again only if they changed.</summary>
+    public void Build(List<PhysicsBody> simulated, List<PhysicsBody> moving)
     {
         if (_staticVersion != staticVersion)
         {
@@ -83,7 +83,7 @@ internal sealed class SweepTargets
             Collect(_static, simulated, statics: true);
             File(_static);
         }
-        Collect(_moving, simulated, statics: false);
+        Collect(_moving, moving, statics: false);
         File(_moving);
     }
 
