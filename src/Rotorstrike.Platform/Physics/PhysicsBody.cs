@@ -65,8 +65,8 @@ internal sealed class PhysicsBody
     private bool _placedThisStep;
     private bool _turnedThisStep;
     private bool _refiledThisStep;
-    private bool _held;
-    private JSymmetricMatrix _inverseInertia = JSymmetricMatrix.Identity;
+    private JVector _turnSpin;
+    private int _turnStep = int.MinValue;
     private Quaternion _turnedRotation = Quaternion.Identity;
     private Vector3 _placedPosition;
     private Quaternion _placedRotation = Quaternion.Identity;
@@ -331,36 +331,6 @@ internal sealed class PhysicsBody
             jitter.SetMassInertia(inertia, mass);
         }
         if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.SetMassInertia(m.inertia, m.mass), (inertia, mass));
-        _inverseInertia = jitter.InverseInertia;
-        if (_held) HoldTurn(true, force: true);
-    }
-
-    /// <summary>
-    /// In a step in which code set the body's orientation, contacts cannot turn it: whatever they turned would be set
-    /// back by the code, and the spin they gave would pile up step after step while the push they owed went missing (a
-    /// body held level against a wall kept its velocity into it and sank in). It meets them with an endless inertia and
-    /// takes their push in full. Its spin and the game's torques, which go through <see cref="_inverseInertia"/>, still turn it.
-    /// </summary>
-    private void HoldTurn(bool held, bool force = false)
-    {
-        if (_held == held && !force) return;
-        _held = held;
-        if (!held)
-        {
-            UpdateMass();
-            return;
-        }
-        float inverseMass = 1f / rigidbody!.mass;
-        jitter.SetMassInertia(JSymmetricMatrix.Zero, inverseMass, setAsInverse: true);
-        if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.SetMassInertia(JSymmetricMatrix.Zero, m, setAsInverse: true), inverseMass);
-    }
-
-    /// <summary>The body's inverse inertia in world axes, as torques turn it (also while contacts cannot).</summary>
-    private JSymmetricMatrix WorldInverseInertia()
-    {
-        if (!_held) return jitter.Data.InverseInertiaWorld;
-        JMatrix turn = JMatrix.CreateFromQuaternion(jitter.Data.Orientation);
-        return JSymmetricMatrix.Transform(_inverseInertia, turn);
     }
 
     public void UpdateConstraints()
@@ -408,13 +378,13 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// Code turned a dynamic body where it stands (a flight model setting pitch and roll every step). The
-    /// orientation goes straight into the body's data, since Jitter's pose setters would clear its contacts, and
-    /// for the step the body is held against turning by contacts (see <see cref="HoldTurn"/>). Its spin stays as it
-    /// was: code that turns a body by a little each step would otherwise see that turn counted twice.
+    /// orientation goes straight into the body's data: Jitter's pose setters would clear the body's contacts.
+    /// Turned again one step after the last turn, the body spins at the rate it really turned between the two,
+    /// so spin that the code keeps undoing (contact impulses on a body held level) does not pile up, while spin
+    /// the code leaves alone (yaw) carries on.
     /// </summary>
-    private void Turn(Quaternion rotation)
+    private void Turn(Quaternion rotation, int step, float dt)
     {
-        HoldTurn(true);
         ref RigidBodyData data = ref jitter.Data;
         JQuaternion orientation = JitterMath.ToJ(rotation);
         // Written back as it was: nothing turned, and a sleeping body sleeps on.
@@ -423,10 +393,17 @@ internal sealed class PhysicsBody
         data.Orientation = orientation;
         // The broad phase's margins cover a small turn until the step refiles the shapes; a large one is filed now.
         if (far) RefileShapes();
+        if (_turnStep == step - 1)
+        {
+            Vector3 spin = _turnedRotation == rotation ? Vector3.Zero : JitterMath.AngularVelocity(_turnedRotation, rotation, dt);
+            data.AngularVelocity = JitterMath.ToJ(spin);
+        }
         if (!jitter.IsActive) jitter.SetActivationState(true);
+        _turnStep = step;
         _turnedRotation = rotation;
         _lastGoodRotation = rotation;
         _turnedThisStep = true;
+        _turnSpin = data.AngularVelocity;
     }
 
     /// <summary>cos(2° / 2): a turn by code larger than this refiles the body's shapes in the broad phase at once.</summary>
@@ -516,18 +493,17 @@ internal sealed class PhysicsBody
     private void BeforeStepDynamic(int step, float dt, Vector3 gravity)
     {
         Transform t = transform;
-        bool turned = false;
         if (placePending || t.version != syncedVersion)
         {
             Vector3 position = t.position;
-            turned = !placePending && Vector3.DistanceSquared(position, JitterMath.ToV(jitter.Position)) <= StillDistanceSquared;
-            if (turned) Turn(t.rotation);
-            else Place(position, t.rotation);
+            if (!placePending && Vector3.DistanceSquared(position, JitterMath.ToV(jitter.Position)) <= StillDistanceSquared)
+                Turn(t.rotation, step, dt);
+            else
+                Place(position, t.rotation);
             placePending = false;
             syncedVersion = t.version;
             changedStep = step;
         }
-        if (!turned && _held) HoldTurn(false);
         Rigidbody rb = rigidbody!;
         if (!rb._hasPending && !jitter.IsActive) return;
 
@@ -536,7 +512,7 @@ internal sealed class PhysicsBody
         Vector3 torqueImpulse = rb._torque * dt + rb._angularImpulse;
         Vector3 dw = rb._angularAcceleration * dt + rb._angularVelocityChange;
         if (torqueImpulse != Vector3.Zero)
-            dw += JitterMath.ToV(JVector.Transform(JitterMath.ToJ(torqueImpulse), WorldInverseInertia()));
+            dw += JitterMath.ToV(JVector.Transform(JitterMath.ToJ(torqueImpulse), jitter.Data.InverseInertiaWorld));
         rb.ClearPending();
 
         _deltaLinear = dv;
@@ -664,6 +640,7 @@ internal sealed class PhysicsBody
         else if (_turnedThisStep)
         {
             t.Data.Orientation = JitterMath.ToJ(_turnedRotation);
+            t.Data.AngularVelocity = _turnSpin;
             if (!t.IsActive) t.SetActivationState(true);
             if (_refiledThisStep)
                 foreach (RigidBodyShape shape in t.Shapes) t.World.DynamicTree.Update(shape);

@@ -100,6 +100,9 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     private readonly HudReadout _altitudeReadout = new();
     private readonly List<AudioSource> _pausedSources = new();
     private HelicopterController? _placedHelicopter;
+    private Rigidbody? _trackedBody;
+    private Vector3 _trackedPosition;
+    private float _movedSpeed = float.PositiveInfinity;
     private int _level;
     private bool _failed;
     private bool _tutorial;
@@ -288,13 +291,25 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
         return body.IsLive() ? body : null;
     }
 
+    // How far the body really moved in the last physics step: pressed against a wall, its velocity keeps
+    // pointing into the wall while it stands still, and the readout must not show that as speed.
+    protected override void FixedUpdate()
+    {
+        Rigidbody? body = PlayerBody();
+        if (body == null) return;
+        Vector3 position = body.transform.position;
+        _movedSpeed = body == _trackedBody ? Vector3.Distance(position, _trackedPosition) / Time.fixedDeltaTime : float.PositiveInfinity;
+        _trackedBody = body;
+        _trackedPosition = position;
+    }
+
     protected override void LateUpdate()
     {
         Rigidbody? body = PlayerBody();
         if (body == null) return;
         if (SpeedSlider.IsLive())
         {
-            SpeedSlider.value = body.velocity.Length() * 3.6f;
+            SpeedSlider.value = MathF.Min(body.velocity.Length(), _movedSpeed) * 3.6f;
             _speedReadout.Show(SpeedDisplayer, SpeedSlider.value);
         }
         if (AltitudeSlider.IsLive())

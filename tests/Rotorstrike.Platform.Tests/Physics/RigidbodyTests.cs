@@ -51,25 +51,22 @@ public class RigidbodyTests
         Assert.InRange(Quat.Angle(Quaternion.Identity, go.transform.rotation), 30f, 38f);
     }
 
-    [Theory]
-    [InlineData(10f, 0f)] // pitch set anew every step, so contacts cannot turn it; torques still do
-    [InlineData(0f, 20f)] // and the same while the code turns it a little further every step
-    public void BodyWhosePitchCodeSetsEveryStepKeepsTheYawItsTorqueGives(float pitch, float pitchRate)
+    [Fact]
+    public void BodyWhosePitchCodeSetsEveryStepSpinsAtThatRateAndKeepsTheYawItsTorqueGives()
     {
         using var host = new HeadlessHost();
         Rigidbody rb = PhysicsFixture.FloatingBody(new Vector3(0f, 20f, 0f));
         var turner = rb.gameObject.AddComponent<TurnEveryStep>();
-        turner.pitch = pitch;
-        turner.pitchRate = pitchRate;
+        turner.pitchRate = 10f;
         turner.yawTorque = 0.2f;
 
         host.RunSeconds(1f);
 
-        // About the body's own up axis 0.2 N·m on inertia 1/6: 1.2 rad/s² for a second, about 34°.
+        // Pitch at 10°/s from the code; about the body's own up axis 0.2 N·m on inertia 1/6: 1.2 rad/s² for a second.
         Vector3 spin = Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation));
+        Assert.Equal(10f * MathF.PI / 180f, spin.X, 2);
         Assert.Equal(1.2f, spin.Y, 1);
         Assert.InRange(rb.transform.localEulerAngles.Y, 30f, 38f);
-        Assert.Equal(pitch + pitchRate, rb.transform.localEulerAngles.X, 0);
     }
 
     [Theory]

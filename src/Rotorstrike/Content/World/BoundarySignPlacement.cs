@@ -1,18 +1,29 @@
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Player;
 
 namespace Rotorstrike.Content.World;
 
 /// <summary>
-/// Keeps a boundary sign, stood where the helicopter touched the wall, turned to the camera: a helicopter that
+/// Stands a fresh boundary sign on the face of the wall the player's helicopter has reached, a little above
+/// the helicopter, wherever the contact was reported, and keeps it turned to the camera: a helicopter that
 /// slides along the wall turns the view along it, and a sign flat on the wall would be seen edge-on.
 /// </summary>
 public sealed class BoundarySignPlacement : Behaviour
 {
-    /// <summary>How far above the helicopter's centre a previewed sign's centre stands.</summary>
+    /// <summary>How far above the helicopter's centre the sign's centre stands.</summary>
     public const float Rise = BoundarySign.Size * 0.35f;
 
     /// <summary>How far in front of the wall's face, so the sign never sinks into it.</summary>
     private const float Standoff = 0.3f;
+
+    protected override void Start()
+    {
+        HelicopterController? heli = HelicopterController.instance;
+        Transform? body = heli.IsLive() && heli.HelicopterModel.IsLive() ? heli.HelicopterModel.transform : null;
+        if (body == null) return;
+        (Vector3 position, Quaternion rotation) = PoseFacing(body.position);
+        transform.SetPositionAndRotation(position, rotation);
+    }
 
     protected override void LateUpdate()
     {
@@ -24,7 +35,7 @@ public sealed class BoundarySignPlacement : Behaviour
         if (toCamera.LengthSquared() > 1e-4f) transform.rotation = Quat.LookRotation(Vector3.Normalize(toCamera));
     }
 
-    /// <summary>Where a preview stands a sign: on the wall nearest <paramref name="at"/>, raised by <see cref="Rise"/>, facing the play area.</summary>
+    /// <summary>On the wall nearest <paramref name="at"/>, level with it but raised by <see cref="Rise"/>, the sign facing the play area.</summary>
     public static (Vector3 position, Quaternion rotation) PoseFacing(Vector3 at)
     {
         const float face = BattlefieldPlan.WallHalf - Standoff;
