@@ -236,9 +236,25 @@ internal sealed class ContactBook
         collision.collider = other;
         collision.ClearContacts();
         collision.relativeVelocity = VelocityOf(other) - VelocityOf(self);
-        int found = Gather(self, other, pair, 0);
-        // A glancing touch parts within its step: its points no longer hold, but the solver pushed on them this step.
-        if (found == 0) found = Gather(self, other, pair, SolvedShift);
+        int found = 0;
+        for (int k = 0; k < pair.storedArbiters && found < _scratch.Length; k++)
+        {
+            Arbiter arbiter = pair.arbiters[k]!;
+            bool selfIsFirst = arbiter.Body1.Tag == self._body;
+            ref ContactData data = ref arbiter.Handle.Data;
+            for (int c = 0; c < 4 && found < _scratch.Length; c++)
+            {
+                if ((data.UsageMask & UsageBit(c)) == 0) continue;
+                ref ContactData.Contact contact = ref ContactAt(ref data, c);
+                Vector3 p1 = JitterMath.ToV(arbiter.Body1.Position + contact.RelativePosition1);
+                Vector3 p2 = JitterMath.ToV(arbiter.Body2.Position + contact.RelativePosition2);
+                Vector3 n = JitterMath.ToV(contact.Normal); // from body 1 towards body 2
+                float separation = Vector3.Dot(p2 - p1, n);
+                _scratch[found++] = selfIsFirst
+                    ? new ContactPoint(p2, -n, separation, self, other)
+                    : new ContactPoint(p1, n, separation, self, other);
+            }
+        }
         if (found == 0 && pair.hasSweptContact)
         {
             _scratch[found++] = aSide
@@ -255,34 +271,6 @@ internal sealed class ContactBook
         }
         InsertionSort.Sort(_scratch.AsSpan(0, found), default(DeepestFirst));
         for (int i = 0; i < found; i++) collision.AddContact(_scratch[i]);
-    }
-
-    /// <summary>Jitter's usage mask: bits 0–3 mark the points that hold now, bits 4–7 those the last solve used.</summary>
-    private const int SolvedShift = 4;
-
-    /// <summary>The pair's contact points whose bit, shifted by <paramref name="shift"/>, is set in the usage mask, into the scratch list.</summary>
-    private int Gather(Collider self, Collider other, ContactPair pair, int shift)
-    {
-        int found = 0;
-        for (int k = 0; k < pair.storedArbiters && found < _scratch.Length; k++)
-        {
-            Arbiter arbiter = pair.arbiters[k]!;
-            bool selfIsFirst = arbiter.Body1.Tag == self._body;
-            ref ContactData data = ref arbiter.Handle.Data;
-            for (int c = 0; c < 4 && found < _scratch.Length; c++)
-            {
-                if ((data.UsageMask & (UsageBit(c) << shift)) == 0) continue;
-                ref ContactData.Contact contact = ref ContactAt(ref data, c);
-                Vector3 p1 = JitterMath.ToV(arbiter.Body1.Position + contact.RelativePosition1);
-                Vector3 p2 = JitterMath.ToV(arbiter.Body2.Position + contact.RelativePosition2);
-                Vector3 n = JitterMath.ToV(contact.Normal); // from body 1 towards body 2
-                float separation = Vector3.Dot(p2 - p1, n);
-                _scratch[found++] = selfIsFirst
-                    ? new ContactPoint(p2, -n, separation, self, other)
-                    : new ContactPoint(p1, n, separation, self, other);
-            }
-        }
-        return found;
     }
 
     private readonly struct DeepestFirst : IComparer<ContactPoint>

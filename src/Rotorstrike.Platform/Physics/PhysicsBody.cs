@@ -63,11 +63,6 @@ internal sealed class PhysicsBody
 
     // What the step did, replayed on the reference world's twin.
     private bool _placedThisStep;
-    private bool _turnedThisStep;
-    private bool _refiledThisStep;
-    private JVector _turnSpin;
-    private int _turnStep = int.MinValue;
-    private Quaternion _turnedRotation = Quaternion.Identity;
     private Vector3 _placedPosition;
     private Quaternion _placedRotation = Quaternion.Identity;
     private bool _velocityOp;
@@ -376,53 +371,6 @@ internal sealed class PhysicsBody
         _placedRotation = rotation;
     }
 
-    /// <summary>
-    /// Code turned a dynamic body where it stands (a flight model setting pitch and roll every step). The
-    /// orientation goes straight into the body's data: Jitter's pose setters would clear the body's contacts.
-    /// Turned again one step after the last turn, the body spins at the rate it really turned between the two,
-    /// so spin that the code keeps undoing (contact impulses on a body held level) does not pile up, while spin
-    /// the code leaves alone (yaw) carries on.
-    /// </summary>
-    private void Turn(Quaternion rotation, int step, float dt)
-    {
-        ref RigidBodyData data = ref jitter.Data;
-        JQuaternion orientation = JitterMath.ToJ(rotation);
-        // Written back as it was: nothing turned, and a sleeping body sleeps on.
-        if (orientation.Equals(data.Orientation)) return;
-        bool far = TurnedApart(JitterMath.ToQ(data.Orientation), rotation, CosHalfRefile);
-        data.Orientation = orientation;
-        // The broad phase's margins cover a small turn until the step refiles the shapes; a large one is filed now.
-        if (far) RefileShapes();
-        if (_turnStep == step - 1)
-        {
-            Vector3 spin = _turnedRotation == rotation ? Vector3.Zero : JitterMath.AngularVelocity(_turnedRotation, rotation, dt);
-            data.AngularVelocity = JitterMath.ToJ(spin);
-        }
-        if (!jitter.IsActive) jitter.SetActivationState(true);
-        _turnStep = step;
-        _turnedRotation = rotation;
-        _lastGoodRotation = rotation;
-        _turnedThisStep = true;
-        _turnSpin = data.AngularVelocity;
-    }
-
-    /// <summary>cos(2° / 2): a turn by code larger than this refiles the body's shapes in the broad phase at once.</summary>
-    private static readonly float CosHalfRefile = MathF.Cos(2f * 0.5f * MathF.PI / 180f);
-
-    private void RefileShapes()
-    {
-        for (int c = 0; c < colliders.Count; c++)
-        {
-            List<RigidBodyShape> shapes = colliders[c]._shapes;
-            for (int s = 0; s < shapes.Count; s++)
-                if (shapes[s].RigidBody == jitter) world.jitter.DynamicTree.Update(shapes[s]);
-        }
-        _refiledThisStep = true;
-    }
-
-    /// <summary>A dynamic body whose transform moved less than this (squared, in m²) since the step only turned.</summary>
-    private const float StillDistanceSquared = 1e-10f;
-
     private void StopMoving()
     {
         if (!moving) return;
@@ -495,12 +443,8 @@ internal sealed class PhysicsBody
         Transform t = transform;
         if (placePending || t.version != syncedVersion)
         {
-            Vector3 position = t.position;
-            if (!placePending && Vector3.DistanceSquared(position, JitterMath.ToV(jitter.Position)) <= StillDistanceSquared)
-                Turn(t.rotation, step, dt);
-            else
-                Place(position, t.rotation);
             placePending = false;
+            Place(t.position, t.rotation);
             syncedVersion = t.version;
             changedStep = step;
         }
@@ -567,7 +511,7 @@ internal sealed class PhysicsBody
         // Jitter puts bodies to sleep before solving, so the step's gravity would stay in the velocity.
         bool active = jitter.IsActive;
         if (!active && _velocityOp) ClearSleepingVelocity(jitter);
-        if (!active && !_placedThisStep && !_turnedThisStep) return;
+        if (!active && !_placedThisStep) return;
         JVector p = jitter.Position;
         JQuaternion q = jitter.Orientation;
         if (!JitterMath.IsFinite(p) || !float.IsFinite(q.W) || !JitterMath.IsFinite(jitter.Velocity) || !JitterMath.IsFinite(jitter.AngularVelocity))
@@ -592,19 +536,19 @@ internal sealed class PhysicsBody
         data.Velocity = JVector.Zero;
         if (!moving) return;
         if (Vector3.DistanceSquared(JitterMath.ToV(data.Position), targetPosition) > 1e-6f ||
-            TurnedApart(JitterMath.ToQ(data.Orientation), targetRotation, CosHalfDrift))
+            TurnedApart(JitterMath.ToQ(data.Orientation), targetRotation))
         {
             Place(targetPosition, targetRotation, mirror: false);
         }
     }
 
-    /// <summary>More than the angle whose half has cosine <paramref name="cosHalf"/> between two rotations, through their dot product (no arc cosine).</summary>
-    private static bool TurnedApart(Quaternion a, Quaternion b, float cosHalf)
+    /// <summary>More than 0.05° between two rotations, compared through their dot product (no arc cosine).</summary>
+    private static bool TurnedApart(Quaternion a, Quaternion b)
     {
         float la = a.LengthSquared(), lb = b.LengthSquared();
         if (la < 1e-12f || lb < 1e-12f) return false;
         float dot = MathF.Abs(Quaternion.Dot(a, b)) / MathF.Sqrt(la * lb);
-        return dot < cosHalf;
+        return dot < CosHalfDrift;
     }
 
     /// <summary>cos(0.05° / 2): the drift a carried body may show before it is put back on its target.</summary>
@@ -629,21 +573,13 @@ internal sealed class PhysicsBody
         RigidBody? t = twin;
         if (t == null)
         {
-            _placedThisStep = _turnedThisStep = _refiledThisStep = _velocityOp = false;
+            _placedThisStep = _velocityOp = false;
             return;
         }
         if (_placedThisStep)
         {
             t.Data.Orientation = JitterMath.ToJ(_placedRotation);
             t.Position = JitterMath.ToJ(_placedPosition);
-        }
-        else if (_turnedThisStep)
-        {
-            t.Data.Orientation = JitterMath.ToJ(_turnedRotation);
-            t.Data.AngularVelocity = _turnSpin;
-            if (!t.IsActive) t.SetActivationState(true);
-            if (_refiledThisStep)
-                foreach (RigidBodyShape shape in t.Shapes) t.World.DynamicTree.Update(shape);
         }
         if (_velocityOp)
         {
@@ -656,7 +592,7 @@ internal sealed class PhysicsBody
                 t.AngularVelocity = _carrySpin;
             }
         }
-        _placedThisStep = _turnedThisStep = _refiledThisStep = _velocityOp = false;
+        _placedThisStep = _velocityOp = false;
     }
 
     /// <summary>After the twin world's step: the same clean-up of bodies that fell asleep.</summary>

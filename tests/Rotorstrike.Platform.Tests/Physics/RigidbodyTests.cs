@@ -51,24 +51,6 @@ public class RigidbodyTests
         Assert.InRange(Quat.Angle(Quaternion.Identity, go.transform.rotation), 30f, 38f);
     }
 
-    [Fact]
-    public void BodyWhosePitchCodeSetsEveryStepSpinsAtThatRateAndKeepsTheYawItsTorqueGives()
-    {
-        using var host = new HeadlessHost();
-        Rigidbody rb = PhysicsFixture.FloatingBody(new Vector3(0f, 20f, 0f));
-        var turner = rb.gameObject.AddComponent<TurnEveryStep>();
-        turner.pitchRate = 10f;
-        turner.yawTorque = 0.2f;
-
-        host.RunSeconds(1f);
-
-        // Pitch at 10°/s from the code; about the body's own up axis 0.2 N·m on inertia 1/6: 1.2 rad/s² for a second.
-        Vector3 spin = Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation));
-        Assert.Equal(10f * MathF.PI / 180f, spin.X, 2);
-        Assert.Equal(1.2f, spin.Y, 1);
-        Assert.InRange(rb.transform.localEulerAngles.Y, 30f, 38f);
-    }
-
     [Theory]
     [InlineData(0f, 0f, 90f)]
     [InlineData(90f, 0f, 0f)]
