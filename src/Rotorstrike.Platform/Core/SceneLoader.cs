@@ -192,7 +192,8 @@ public sealed class SceneLoader
     {
         Scene old = activeScene;
         if (!old.isLoaded) return;
-        _engine.preferences.Flush();
+        // Leaving the start-up placeholder is no scene change: what it holds is written with the next batch.
+        if (old.buildIndex >= 0) _engine.preferences.Flush();
         _engine.NotifySceneUnloading(old);
         DestroyScene(old);
         old.isLoaded = false;
