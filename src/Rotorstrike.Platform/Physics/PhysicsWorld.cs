@@ -547,7 +547,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
 
     /// <summary>A static body joined, left, moved or changed its shapes: the sweeps file the static targets again.</summary>
-    internal void StaticChanged() => _sweeps.targets.staticVersion++;
+    internal void StaticChanged() => _sweeps.targets.StaticChanged();
 
     /// <summary>A code-moved body that Jitter carries to its target at a velocity during the step.</summary>
     internal void AddCarried(PhysicsBody body) => _carried.Add(body);
@@ -610,6 +610,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         for (int i = 0; i < _simulated.Count; i++) _simulated[i].BeforeStep(step, dt, gravity);
         if (_movers.Count > 0) _sweeps.BeginStep(_simulated, _moving);
         for (int i = 0; i < _movers.Count; i++) _sweeps.Sweep(_movers[i], step);
+        if (_movers.Count > 0) _sweeps.targets.EndStep();
         _movers.Clear();
 
         if (terrains.Count > 0)

@@ -34,6 +34,8 @@ internal sealed class SweepTargets
 
         public void Clear()
         {
+            // Kept, the old entries would hold their colliders, and so a finished scene, alive.
+            Array.Clear(targets, 0, count);
             count = 0;
             itemCount = 0;
             oversizeCount = 0;
@@ -69,10 +71,20 @@ internal sealed class SweepTargets
     private int _stamp;
 
     /// <summary>Bumped by the world whenever a static body or its colliders change.</summary>
-    public int staticVersion;
+    private int staticVersion;
 
     /// <summary>The target of an index that <see cref="Query"/> gave.</summary>
     public ref Target this[int index] => ref index >= 0 ? ref _static.targets[index] : ref _moving.targets[~index];
+
+    /// <summary>Lets go of this step's moving targets once its sweeps are done.</summary>
+    public void EndStep() => _moving.Clear();
+
+    /// <summary>A static body changed: its old filing is dropped now and rebuilt by the next step that sweeps.</summary>
+    public void StaticChanged()
+    {
+        staticVersion++;
+        if (_static.count > 0) _static.Clear();
+    }
 
     /// <summary>Files the targets of this step: the static ones (from all <paramref name="simulated"/> bodies) again only if they changed.</summary>
     public void Build(List<PhysicsBody> simulated, List<PhysicsBody> moving)
