@@ -241,13 +241,15 @@ internal static class RaylibShaders
             vec3 dir = normalize(vDir);
             float h = dir.y;
             vec3 c = h > 0.0 ? mix(uHorizon, uTop, pow(h, 0.4)) : mix(uHorizon, uGround, sqrt(min(-h * 3.0, 1.0)));
-            float s = dot(dir, uSunDir);
-            if (s > 0.0)
-            {
-                // One logarithm for the three powers of the sun's disc and haloes.
-                float l = log2(s);
-                c += uSunColor * uGlow * (exp2(900.0 * l) * 1.4 + exp2(24.0 * l) * 0.22 + exp2(4.0 * l) * 0.06);
-            }
+            // The sun's disc and haloes, s^900, s^24 and s^4, by squaring: a software rasterizer pays
+            // for a logarithm and three exponentials at every sky pixel, facing the sun or not.
+            float s = max(dot(dir, uSunDir), 0.0);
+            float s4 = s * s; s4 *= s4;
+            float s8 = s4 * s4, s16 = s8 * s8, s128 = s16 * s16;
+            s128 *= s128; s128 *= s128;
+            float s256 = s128 * s128;
+            float disc = s256 * s256 * s256 * s128 * s4;
+            c += uSunColor * uGlow * (disc * 1.4 + s16 * s8 * 0.22 + s4 * 0.06);
             fragColor = vec4(c, 1.0);
         }
         """;
