@@ -7,16 +7,56 @@ using Color = Rotorstrike.Platform.Mathematics.Color;
 
 namespace Rotorstrike.Platform.Rendering;
 
-/// <summary>The interface draw list and the overlay labels over the 3D picture, in rlgl's batch.</summary>
+/// <summary>
+/// The interface draw list and the overlay labels over the 3D picture, in rlgl's batch. Shapes without a
+/// texture go through a program that only passes the vertex colour: raylib's own would sample its white
+/// texture at every pixel of every panel, which a software rasterizer pays for in full.
+/// </summary>
 internal sealed class RaylibInterface : IDisposable
 {
     private const int Triangles = 0x0004;
 
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly RaylibGpuCache _gpu;
     private readonly RaylibText _text = new();
     private readonly Stack<Rect> _clips = new();
+    private readonly Shader? _flat;
 
-    public RaylibInterface(RaylibGpuCache gpu) => _gpu = gpu;
+    public RaylibInterface(RaylibGpuCache gpu)
+    {
+        _gpu = gpu;
+        _flat = LitProgram.Compile(FlatVertex, FlatFragment);
+        if (_flat == null) Log.Warning("The interface's flat shader did not compile; shapes use raylib's default program.");
+    }
+
+    /// <summary>Sets the batch's program: the flat one for untextured shapes, else raylib's default.</summary>
+    private unsafe void UseFlat(bool flat)
+    {
+        if (flat && _flat is Shader f) Rlgl.SetShader(f.Id, f.Locs);
+        else Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+    }
 
     public void DrawList(DrawList2D? list)
     {
@@ -29,9 +69,11 @@ internal sealed class RaylibInterface : IDisposable
             switch (c.kind)
             {
                 case DrawList2D.Kind.Triangles:
+                    UseFlat(c.texture == null);
                     DrawTriangles(vertices, c, _gpu.Texture(c.texture));
                     break;
                 case DrawList2D.Kind.Text:
+                    UseFlat(false);
                     _text.Draw(c.text!, c.position, c.fontSize, ToRl(c.color));
                     break;
                 case DrawList2D.Kind.PushClip:
@@ -50,6 +92,7 @@ internal sealed class RaylibInterface : IDisposable
             }
         }
         if (_clips.Count > 0) Raylib.EndScissorMode();
+        UseFlat(false);
     }
 
     /// <summary>One triangle command of the list through rlgl's batch, as raylib's own shape functions send theirs.</summary>
@@ -94,5 +137,9 @@ internal sealed class RaylibInterface : IDisposable
 
     private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public void Dispose() => _text.Dispose();
+    public void Dispose()
+    {
+        _text.Dispose();
+        if (_flat is Shader f) Raylib.UnloadShader(f);
+    }
 }
