@@ -77,6 +77,21 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
         AssertRedCubeOnTheRight(shot);
     }
 
+    [Fact]
+    public void By_night_the_point_lit_programs_and_the_interface_program_compile_and_the_battle_is_drawn()
+    {
+        string shot = Path.Combine(_folder, "night.png");
+        (int code, string output, string errors) = RunGame(_display.display, "--scene", "Gameplay(Night)", "--frames", "40", "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        // A variant that fails falls back with an error line; the interface's program with a warning.
+        Assert.DoesNotContain("[error]", errors);
+        Assert.DoesNotContain("shader", errors);
+        PngImage image = PngImage.Load(shot);
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.rgba.Length; i += 4) colours.Add(image.rgba[i] << 16 | image.rgba[i + 1] << 8 | image.rgba[i + 2]);
+        Assert.True(colours.Count >= 1000, $"only {colours.Count} colours: not a real picture");
+    }
+
     private static void AssertRedCubeOnTheRight(string shot)
     {
         PngImage image = PngImage.Load(shot);
