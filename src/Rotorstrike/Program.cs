@@ -1,8 +1,10 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Hosting;
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Player;
 
 namespace Rotorstrike;
 
@@ -13,7 +15,7 @@ public static class Program
         HostOptions? options = HostOptions.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Rotorstrike: {error}");
+            Console.Error.WriteLine($"Rotorstrike: {Log.Escape(error)}");
             Console.Error.Write(HostOptions.Usage());
             return 2;
         }
@@ -22,24 +24,32 @@ public static class Program
             Console.Write(HostOptions.Usage());
             return 0;
         }
+        if (options.pilot != null && Array.IndexOf(PilotSystem.Scenarios, options.pilot) < 0)
+        {
+            Console.Error.WriteLine($"Unknown pilot scenario '{Log.Escape(options.pilot)}'. Scenarios: {string.Join(", ", PilotSystem.Scenarios)}");
+            return 2;
+        }
         string dataFolder = GameHost.ResolveDataFolder(options);
         if (options.prefsWriter) return PrefsWriter.Run(dataFolder);
 
+        // From here a signal is a quit: the run ends the way it ends on any quit.
+        using var signals = new QuitSignals();
         GameHost host;
         try
         {
             host = options.headless ? new HeadlessHost(options, dataFolder) : new WindowHost(options, dataFolder);
         }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        catch (Exception e) when (e is WindowStartException or DllNotFoundException)
         {
-            Console.Error.WriteLine($"Rotorstrike: {e.Message}");
+            Console.Error.WriteLine($"Rotorstrike: {Log.Escape(e.Message)}");
             return 1;
         }
         using (host)
         {
+            host.quitSignals = signals;
             GameScenes.Register(host.engine.scenes.buildList);
             if (options.helicopter is int helicopter && !ChooseHelicopter(helicopter)) return 2;
-            if (options.pilot != null && !PilotRunner.Attach(host, options.pilot)) return 2;
+            if (options.pilot != null) host.startCheck = () => AttachPilot(host, options.pilot);
             return host.Run();
         }
     }
@@ -54,5 +64,14 @@ public static class Program
         }
         PlayerPrefs.SetInt(PrefKeys.CurrentHelicopter, helicopter);
         return true;
+    }
+
+    /// <summary>Lets the pilot fly once the scene has put its helicopter up; a scene without one cannot be flown.</summary>
+    private static string? AttachPilot(GameHost host, string scenario)
+    {
+        if (!HelicopterController.instance.IsLive())
+            return $"--pilot {scenario}: the scene '{host.engine.scenes.activeScene.name}' has no helicopter to fly.";
+        PilotRunner.Attach(host, scenario);
+        return null;
     }
 }

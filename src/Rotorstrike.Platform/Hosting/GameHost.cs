@@ -21,6 +21,18 @@ public abstract class GameHost : IDisposable
     /// <summary>Receives the script lines; standard output unless a test redirects it.</summary>
     public TextWriter output = Console.Out;
 
+    /// <summary>Signals that end the run as a quit; null when the host listens to none (tests).</summary>
+    public QuitSignals? quitSignals;
+
+    /// <summary>
+    /// Asked once after the first frame: a message ends the run there with that warning and exit code 2
+    /// (an option that cannot work in the scene), null lets it go on.
+    /// </summary>
+    public Func<string?>? startCheck;
+
+    /// <summary>The signal that ended the run, or null.</summary>
+    public string? endedBySignal { get; private set; }
+
     protected GameHost(HostOptions options, string? dataFolder)
     {
         this.options = options;
@@ -47,16 +59,37 @@ public abstract class GameHost : IDisposable
         if (!loaded)
         {
             Console.Error.WriteLine(start != null
-                ? $"Unknown scene '{start}'. Scenes: {string.Join(", ", SceneNames())}"
+                ? $"Unknown scene '{Log.Escape(start)}'. Scenes: {string.Join(", ", SceneNames())}"
                 : "The build list is empty.");
             return 2;
         }
         while (!engine.quitRequested && !LimitReached())
         {
+            // One more frame hands on the input polled before the signal: a click just made still counts.
+            if (SignalReceived())
+            {
+                RunOneFrame();
+                break;
+            }
             if (!RunOneFrame()) break;
+            if (framesRun == 1 && startCheck?.Invoke() is string refused)
+            {
+                Log.Warning(refused);
+                return 2;
+            }
         }
         Finish();
         return 0;
+    }
+
+    private bool SignalReceived()
+    {
+        if (endedBySignal != null) return true;
+        string? name = quitSignals?.received;
+        if (name == null) return false;
+        endedBySignal = name;
+        Log.Info($"{name} received: quitting.");
+        return true;
     }
 
     private IEnumerable<string> SceneNames()
@@ -102,13 +135,41 @@ public abstract class GameHost : IDisposable
 
     public static string ResolveDataFolder(HostOptions options) => DataFolder.Resolve(options.dataDir);
 
+    /// <summary>Shuts down whatever the disk or the display does: a failure is reported and the rest still runs.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        engine.Dispose();
-        DisposeHost();
+        engine.preferences.closing = true;
+        try
+        {
+            engine.Dispose();
+        }
+        catch (Exception e)
+        {
+            ReportShutdownFault("the engine", e);
+        }
+        try
+        {
+            DisposeHost();
+        }
+        catch (Exception e)
+        {
+            ReportShutdownFault("the host", e);
+        }
         GC.SuppressFinalize(this);
+    }
+
+    private static void ReportShutdownFault(string what, Exception e)
+    {
+        try
+        {
+            Console.Error.WriteLine($"[error] {e.GetType().Name} while shutting down {what}: {Log.Escape(e.Message)}");
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
     }
 
     protected virtual void DisposeHost() { }

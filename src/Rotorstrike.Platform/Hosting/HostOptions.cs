@@ -62,6 +62,9 @@ public sealed class HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // "--data-dir --headless" forgot the folder: the next option is not its value.
+            if (TakesValue(arg) && i + 1 < args.Count && args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return Fail($"{arg} needs a value, not the option '{args[i + 1]}'", out error);
             string? Value()
             {
                 if (i + 1 >= args.Count) return null;
@@ -97,7 +100,11 @@ public sealed class HostOptions
                         return Fail("--seconds needs a positive number", out error);
                     o.seconds = seconds;
                     break;
-                case "--screenshot": o.screenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.screenshotPath)) return Fail("--screenshot needs a file path", out error); break;
+                case "--screenshot":
+                    o.screenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.screenshotPath)) return Fail("--screenshot needs a file path", out error);
+                    if (!NamesAFile(o.screenshotPath)) return Fail($"--screenshot needs a file name, not the folder '{o.screenshotPath}'", out error);
+                    break;
                 case "--pilot": o.pilot = Value(); if (string.IsNullOrWhiteSpace(o.pilot)) return Fail("--pilot needs a scenario name", out error); break;
                 case "--ads": o.ads = Value(); if (string.IsNullOrWhiteSpace(o.ads)) return Fail("--ads needs KEY=VALUE settings", out error); break;
                 case "--data-dir": o.dataDir = Value(); if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail("--data-dir needs a folder", out error); break;
@@ -106,6 +113,20 @@ public sealed class HostOptions
             }
         }
         return o;
+    }
+
+    private static bool TakesValue(string option)
+    {
+        foreach ((string name, string argument, _) in Options)
+            if (name == option) return argument.Length > 0;
+        return false;
+    }
+
+    /// <summary>A path that ends in a file name of its own (not a folder, not just an extension).</summary>
+    private static bool NamesAFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        return name is not ("" or "." or "..") && Path.GetFileNameWithoutExtension(name).Length > 0 && !Directory.Exists(path);
     }
 
     private static bool TryInt(string? s, int min, out int value) =>

@@ -35,9 +35,10 @@ public sealed class RaylibInput : IInputProvider
             KeyboardKey k = Map[i];
             if (k != KeyboardKey.Null) state.SetKey((KeyCode)i, Raylib.IsKeyDown(k) || _tapped[i]);
         }
-        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // Likewise a click released before this frame: the press hook saw it go down.
+        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) | MousePressHook.TakePress(0));
+        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) | MousePressHook.TakePress(1));
+        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle) | MousePressHook.TakePress(2));
         state.mousePosition = Raylib.GetMousePosition();
         Vector2 wheel = Raylib.GetMouseWheelMoveV();
         state.mouseScrollDelta = wheel;

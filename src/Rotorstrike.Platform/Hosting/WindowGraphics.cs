@@ -10,38 +10,6 @@ internal static partial class WindowGraphics
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);
 
-    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    /// <summary>
-    /// Whether the X display of $DISPLAY answers. raylib's window library crashes the process when
-    /// it cannot connect, so the host asks first and can say what is wrong.
-    /// </summary>
-    public static bool CanOpenDisplay(out string problem)
-    {
-        problem = "";
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        try
-        {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                problem = "no connection";
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            problem = "the X11 client library (libX11.so.6) is not installed";
-            return false;
-        }
-    }
-
     /// <summary>The driver's renderer name, or "" when it cannot be asked.</summary>
     public static string RendererName()
     {

@@ -1,39 +1,54 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.Services;
 
 namespace Rotorstrike.Platform.Hosting;
 
 /// <summary>
-/// The game in a native desktop window through raylib: 1280×720, resizable, vsync, multisampling
-/// where available. F11 toggles fullscreen, F12 saves a screenshot in the data folder. Losing and
-/// regaining focus reach behaviours as OnApplicationPause(true / false). The frame time it reports
-/// covers the engine's frame and the drawing it submits, not the wait for the display.
+/// The game in a native desktop window through raylib: 1280×720 (smaller on a smaller screen), resizable,
+/// vsync, multisampling where available; it reopens at its last size, position and fullscreen state.
+/// F11 toggles fullscreen, F12 saves a screenshot in the data folder. Losing and regaining focus reach
+/// behaviours as OnApplicationPause(true / false). The frame time it reports covers the engine's frame
+/// and the drawing it submits, not the wait for the display.
 /// </summary>
-public sealed class WindowHost : GameHost
+public sealed partial class WindowHost : GameHost
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = WindowPlacement.DefaultWidth;
+    public const int DefaultHeight = WindowPlacement.DefaultHeight;
     public const string Title = "Rotorstrike";
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly WindowStart _start = new();
     private readonly RenderSystem _render;
     private double _lastFrame;
     private bool _open;
     private bool _focused;
+    private bool _shotTaken;
+    private int _renderWidth, _renderHeight;
+
+    [LibraryImport("raylib", EntryPoint = "rlSetFramebufferWidth")]
+    private static partial void SetFramebufferWidth(int width);
+
+    [LibraryImport("raylib", EntryPoint = "rlSetFramebufferHeight")]
+    private static partial void SetFramebufferHeight(int height);
 
     public WindowHost(HostOptions options, string? dataFolder) : base(options, dataFolder)
     {
         try
         {
+            RaylibLog.Install();
             Open();
         }
         catch
         {
+            _start.Dispose();
             engine.Dispose();
             throw;
         }
@@ -44,39 +59,65 @@ public sealed class WindowHost : GameHost
         if (options.bench) engine.AddSystem(new WindowBench());
         _focused = Raylib.IsWindowFocused();
         _lastFrame = _clock.Elapsed.TotalSeconds;
+        if (options.screenshotAtFrame > options.frames)
+            Log.Warning($"--at-frame {options.screenshotAtFrame} is past the end of the run ({options.frames} frames): the screenshot is taken at the last frame.");
     }
 
     private void Open()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("no display to open the window on (DISPLAY is not set); run it on a desktop or under xvfb-run.");
-        if (!WindowGraphics.CanOpenDisplay(out string problem))
-            throw new InvalidOperationException($"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}' ({problem}).");
-        InitWindow(multisampled: false);
-        // Only a window that opened has a GL context to ask.
-        string renderer = Raylib.IsWindowReady() ? WindowGraphics.RendererName() : "";
-        if (Raylib.IsWindowReady() && !WindowGraphics.IsSoftware(renderer))
+        _start.Prepare(multisampled: false);
+        if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
+        (int width, int height) = WindowPlacement.OpeningSize(engine.preferences, 0, 0);
+        InitWindow(width, height, multisampled: false);
+        if (!Raylib.IsWindowReady()) throw new WindowStartException($"the window could not be opened on display '{WindowStart.DisplayName}'.");
+        _open = true;
+        string renderer = WindowGraphics.RendererName();
+        if (!WindowGraphics.IsSoftware(renderer) && _start.CanOpen(multisampled: true))
         {
             // Multisampling is chosen when the window is made; a CPU rasterizer would pay four
             // times the fill for it, so only a hardware driver gets the window again with it.
             Raylib.CloseWindow();
-            InitWindow(multisampled: true);
+            _open = false;
+            _start.Prepare(multisampled: true);
+            InitWindow(width, height, multisampled: true);
+            if (!Raylib.IsWindowReady()) throw new WindowStartException($"the window could not be opened again on display '{WindowStart.DisplayName}'.");
+            _open = true;
         }
-        else if (Raylib.IsWindowReady())
+        else if (WindowGraphics.IsSoftware(renderer))
         {
             Log.Info($"Software OpenGL ({renderer}): multisampling is off.");
         }
-        if (!Raylib.IsWindowReady())
-        {
-            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
-            throw new InvalidOperationException($"the window could not be opened on display '{display}' (no connection, or no OpenGL 3.3).");
-        }
-        _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
-        engine.screenWidth = Raylib.GetScreenWidth();
-        engine.screenHeight = Raylib.GetScreenHeight();
+        Place();
+        if (_start.glfw != null) HookMousePresses(_start.glfw);
+        SyncSize();
+    }
+
+    private static unsafe void HookMousePresses(Glfw glfw) => MousePressHook.Install(glfw, (IntPtr)Raylib.GetWindowHandle());
+
+    /// <summary>Fits the window to its monitor, puts it where it was last, and back into fullscreen if it was.</summary>
+    private void Place()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        (int width, int height) = WindowPlacement.OpeningSize(engine.preferences, mw, mh);
+        (int minW, int minH) = WindowPlacement.MinimumSize(width, height);
+        Raylib.SetWindowMinSize(minW, minH);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
+        var monitors = new List<(int x, int y, int width, int height)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        (int x, int y)? position = WindowPlacement.RememberedPosition(engine.preferences, width, height, monitors);
+        if (position == null && mw > 0 && mh > 0)
+        {
+            Vector2 m = Raylib.GetMonitorPosition(monitor);
+            position = ((int)m.X + (mw - width) / 2, (int)m.Y + (mh - height) / 2);
+        }
+        if (position is (int px, int py)) Raylib.SetWindowPosition(px, py);
+        if (engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1) ToggleFullscreen();
     }
 
     /// <summary>
@@ -86,16 +127,32 @@ public sealed class WindowHost : GameHost
     private static string? ShaderFault() =>
         Environment.GetEnvironmentVariable("ROTORSTRIKE_SHADER_FAULT") == "lit" ? "#version 330\nthis is not a shader;\n" : null;
 
-    private static void InitWindow(bool multisampled)
+    private static void InitWindow(int width, int height, bool multisampled)
     {
-        // The window library's own complaints would repeat the one message given when it fails.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // raylib adds these to the flags already set, so the second window keeps the first one's.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (multisampled) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, Title);
+    }
+
+    /// <summary>The display went away: say so once, keep what can be kept; the X library then ends the process.</summary>
+    private void DisplayLost()
+    {
+        string message = $"the connection to display '{WindowStart.DisplayName}' was lost; the game ended.";
+        engine.logger.echoToStandardError = false;
+        Log.Error("The " + message);
+        try
+        {
+            engine.preferences.closing = true;
+            engine.preferences.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences could not be written after the display was lost: {e.Message}");
+        }
+        Console.Error.WriteLine("Rotorstrike: " + message);
+        engine.logger.Dispose();
     }
 
     public override bool hasWindow => true;
@@ -110,8 +167,7 @@ public sealed class WindowHost : GameHost
 
     protected override void RunFrame(float dt)
     {
-        engine.screenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        engine.screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        SyncSize();
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -122,33 +178,74 @@ public sealed class WindowHost : GameHost
         engine.Tick(dt);
         // Read from the engine's input, which also catches keys tapped between two frames.
         if (engine.input.GetKeyDown(KeyCode.F12)) TakeScreenshot(ScreenshotPath());
-        if (options.screenshotPath != null && ScreenshotDue(dt)) TakeScreenshot(options.screenshotPath);
+        if (options.screenshotPath != null && ScreenshotDue(dt))
+        {
+            _shotTaken = true;
+            TakeScreenshot(options.screenshotPath);
+        }
         Raylib.EndDrawing();
         if (engine.input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
     }
 
-    /// <summary>True in the frame named by --at-frame, else in the last frame of a limited run.</summary>
-    private bool ScreenshotDue(float dt)
+    /// <summary>
+    /// Hands the window's current size to everything that draws or maps the pointer, before the frame:
+    /// the canvas and the cameras (screen size) and the renderer's viewport (framebuffer size, which raylib
+    /// itself leaves at the size the window opened with). A windowed size and position are remembered.
+    /// </summary>
+    private void SyncSize()
     {
-        int frame = framesRun + 1;
-        if (options.screenshotAtFrame.HasValue) return frame == options.screenshotAtFrame.Value;
-        if (options.frames.HasValue) return frame == options.frames.Value;
-        if (options.seconds.HasValue) return secondsRun + dt + 1e-9 >= options.seconds.Value && secondsRun + 1e-9 < options.seconds.Value;
-        return false;
+        int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        engine.screenWidth = width;
+        engine.screenHeight = height;
+        int renderWidth = Math.Max(1, Raylib.GetRenderWidth()), renderHeight = Math.Max(1, Raylib.GetRenderHeight());
+        if (renderWidth != _renderWidth || renderHeight != _renderHeight)
+        {
+            _renderWidth = renderWidth;
+            _renderHeight = renderHeight;
+            SetFramebufferWidth(renderWidth);
+            SetFramebufferHeight(renderHeight);
+        }
+        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized())
+        {
+            Vector2 at = Raylib.GetWindowPosition();
+            WindowPlacement.Remember(engine.preferences, (int)at.X, (int)at.Y, width, height);
+        }
     }
 
-    private static void ToggleFullscreen()
+    /// <summary>True in the frame named by --at-frame, else in the last frame of a limited run (also when --at-frame lies past it).</summary>
+    private bool ScreenshotDue(float dt)
+    {
+        if (_shotTaken) return false;
+        int frame = framesRun + 1;
+        bool last = (options.frames.HasValue && frame == options.frames.Value) ||
+                    (options.seconds.HasValue && secondsRun + dt + 1e-9 >= options.seconds.Value && secondsRun + 1e-9 < options.seconds.Value);
+        if (options.screenshotAtFrame is not int at) return last;
+        if (frame == at) return true;
+        // With --frames the warning came at the start; with --seconds the end is known only now.
+        if (last && at > frame && !options.frames.HasValue)
+            Log.Warning($"--at-frame {at} is past the end of the run ({frame} frames): the screenshot is taken at the last frame.");
+        return last && at > frame;
+    }
+
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
             int monitor = Raylib.GetCurrentMonitor();
+            // raylib keeps the window's size as the fullscreen mode: the monitor's own size picks its native mode.
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
+            engine.preferences.SetInt(WindowPlacement.FullscreenKey, 1);
         }
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+            PreferencesStore prefs = engine.preferences;
+            int monitor = Raylib.GetCurrentMonitor();
+            (int width, int height) = WindowPlacement.OpeningSize(prefs, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(width, height);
+            if (prefs.HasKey(WindowPlacement.XKey)) Raylib.SetWindowPosition(prefs.GetInt(WindowPlacement.XKey), prefs.GetInt(WindowPlacement.YKey));
+            prefs.SetInt(WindowPlacement.FullscreenKey, 0);
         }
     }
 
@@ -184,8 +281,12 @@ public sealed class WindowHost : GameHost
 
     protected override void DisposeHost()
     {
-        if (!_open) return;
-        _open = false;
-        Raylib.CloseWindow();
+        if (_open)
+        {
+            _open = false;
+            MousePressHook.Uninstall();
+            Raylib.CloseWindow();
+        }
+        _start.Dispose();
     }
 }

@@ -6,7 +6,8 @@ namespace Rotorstrike.Platform.Services;
 
 /// <summary>
 /// The local analytics service: events are appended to <c>analytics.jsonl</c> in the data folder,
-/// one JSON object a line. Its dependency check completes asynchronously, on a worker thread.
+/// one JSON object a line (a link in the file's place is replaced by a regular file). Its dependency
+/// check completes asynchronously, on a worker thread.
 /// </summary>
 public sealed class Analytics : EngineSystem
 {
@@ -37,8 +38,7 @@ public sealed class Analytics : EngineSystem
             if (file == null) return AnalyticsDependencyStatus.UnavailableOther;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                using var _ = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using FileStream _ = DataFile.OpenAppend(file);
                 return AnalyticsDependencyStatus.Available;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,8 +59,7 @@ public sealed class Analytics : EngineSystem
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using FileStream stream = DataFile.OpenAppend(file);
                 byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
                 stream.Write(bytes, 0, bytes.Length);
             }

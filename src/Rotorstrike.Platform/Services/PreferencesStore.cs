@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Rotorstrike.Platform.Core;
@@ -9,12 +11,30 @@ namespace Rotorstrike.Platform.Services;
 /// (<c>{"ints": {}, "floats": {}, "strings": {}}</c>). Read once at start; changes are written in
 /// batches (at most every 0.5 s, at scene changes and at quit) to a temporary file that is flushed
 /// to disk and renamed over the old one, so a crash leaves either the old or the new file. A file
-/// that cannot be read is moved aside and the game starts fresh.
+/// that cannot be read is moved aside and the game starts fresh; an entry of the wrong type is dropped.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Shortest time between two writes, in seconds.</summary>
     public const double FlushInterval = 0.5;
+
+    /// <summary>How many copies of damaged files are kept beside the store.</summary>
+    public const int CorruptCopiesKept = 5;
+
+    /// <summary>Wait before the first retry after a failed write, in seconds; it doubles with each failure.</summary>
+    public const double FirstRetryDelay = 1;
+
+    /// <summary>Longest wait between retries of a failing write, in seconds.</summary>
+    public const double MaxRetryDelay = 60;
+
+    private const string CorruptInfix = ".corrupt-";
+    private const string TemporaryInfix = ".tmp-";
+    private const string IntsSection = "ints", FloatsSection = "floats", StringsSection = "strings";
+
+    /// <summary>How many dropped entries a warning names.</summary>
+    private const int MaxNamedEntries = 10;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -22,6 +42,10 @@ public sealed class PreferencesStore
     private readonly string? _path;
     private bool _dirty;
     private double _lastFlush = double.NegativeInfinity;
+    private double _now;
+    private double _retryAt = double.NegativeInfinity;
+    private double _retryDelay;
+    private string? _loggedProblem;
 
     /// <param name="path">The file; null keeps the values in memory only.</param>
     public PreferencesStore(string? path) => _path = path;
@@ -30,6 +54,18 @@ public sealed class PreferencesStore
 
     /// <summary>True when changes wait to be written.</summary>
     public bool isDirty => _dirty;
+
+    /// <summary>Why the last write failed (the system's words), or null while writes succeed.</summary>
+    public string? saveProblem { get; private set; }
+
+    /// <summary>Seconds the store waits before it tries a failed write again (0 while writes succeed).</summary>
+    public double retryDelay => _retryDelay;
+
+    /// <summary>Set once the save problem has been shown to the player, so it is shown once; cleared when the problem goes.</summary>
+    public bool saveProblemShown;
+
+    /// <summary>Set by the host when the game ends: a write that fails then is logged even when its cause was.</summary>
+    public bool closing;
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out int v) ? v : defaultValue;
 
@@ -88,69 +124,169 @@ public sealed class PreferencesStore
         _dirty = true;
     }
 
-    /// <summary>Reads the file; a damaged one is moved aside with one error line and the store starts empty.</summary>
+    /// <summary>
+    /// Reads the file entry by entry. An entry of the wrong type is dropped with one warning and the rest
+    /// kept; a file that cannot be read at all is moved aside with one error line and the store starts
+    /// empty. Either way a copy of the original is kept (the newest <see cref="CorruptCopiesKept"/>).
+    /// Temporary files left by a writer that was killed are removed.
+    /// </summary>
     public void Load()
     {
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
         _dirty = false;
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        RemoveStaleTemporaryFiles();
+        if (!File.Exists(_path)) return;
+        List<string> dropped;
         try
         {
-            byte[] bytes = File.ReadAllBytes(_path);
-            Parse(bytes);
+            dropped = Parse(File.ReadAllBytes(_path));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            string aside = _path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff");
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                Log.Error($"Preferences file {_path} could not be read ({e.Message}); kept it as {aside} and started fresh.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Preferences file {_path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); started fresh.");
-            }
+            MoveAside(e.Message);
+            return;
+        }
+        if (dropped.Count == 0) return;
+        // The cleaned values are written back at the next flush; the original stays beside it.
+        _dirty = true;
+        KeepCopy(dropped);
+    }
+
+    private void MoveAside(string why)
+    {
+        string aside = AsideName();
+        try
+        {
+            File.Move(_path!, aside, overwrite: true);
+            Log.Error($"Preferences file {_path} could not be read ({why}); kept it as {aside} and started fresh.");
+            PruneCorruptCopies();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file {_path} could not be read ({why}) nor moved aside ({e.Message}); started fresh.");
         }
     }
 
-    private void Parse(byte[] bytes)
+    private void KeepCopy(List<string> dropped)
     {
+        string list = dropped.Count <= MaxNamedEntries
+            ? string.Join(", ", dropped)
+            : string.Join(", ", dropped.GetRange(0, MaxNamedEntries)) + $" and {dropped.Count - MaxNamedEntries} more";
+        string what = $"Preferences file {_path}: dropped {(dropped.Count == 1 ? "1 entry" : $"{dropped.Count} entries")} of the wrong type ({list}), kept the rest";
+        string copy = AsideName();
+        try
+        {
+            File.Copy(_path!, copy, overwrite: true);
+            Log.Warning($"{what}; the original is kept as {copy}.");
+            PruneCorruptCopies();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{what}; no copy of the original could be kept ({e.Message}).");
+        }
+    }
+
+    private string AsideName() => _path + CorruptInfix + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+
+    /// <summary>Keeps the newest copies of damaged files; their names sort by the time in them.</summary>
+    private void PruneCorruptCopies()
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
+            string[] copies = Directory.GetFiles(folder, Path.GetFileName(_path!) + CorruptInfix + "*");
+            Array.Sort(copies, StringComparer.Ordinal);
+            for (int i = 0; i < copies.Length - CorruptCopiesKept; i++) File.Delete(copies[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Old copies of damaged preferences could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>Removes <c>prefs.json.tmp-PID</c> files whose writer is gone.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
+            if (!Directory.Exists(folder)) return;
+            string prefix = Path.GetFileName(_path!) + TemporaryInfix;
+            foreach (string file in Directory.GetFiles(folder, prefix + "*"))
+            {
+                string pidText = Path.GetFileName(file)[prefix.Length..];
+                if (!int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == Environment.ProcessId || ProcessIsRunning(pid)) continue;
+                File.Delete(file);
+                Log.Info($"Removed {file}, left by a writer that is gone.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary preferences files could not be removed: {e.Message}");
+        }
+    }
+
+    private static bool ProcessIsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Fills the maps; returns the entries (section.key) that were dropped for their type.</summary>
+    private List<string> Parse(byte[] bytes)
+    {
+        var dropped = new List<string>();
         using JsonDocument doc = JsonDocument.Parse(bytes);
         JsonElement root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         foreach (JsonProperty section in root.EnumerateObject())
         {
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"'{section.Name}' is not an object");
+            if (section.Name is not (IntsSection or FloatsSection or StringsSection)) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add(section.Name);
+                continue;
+            }
             foreach (JsonProperty entry in section.Value.EnumerateObject())
             {
-                switch (section.Name)
+                JsonElement v = entry.Value;
+                bool kept = section.Name switch
                 {
-                    case "ints":
-                        _ints[entry.Name] = entry.Value.GetInt32();
-                        break;
-                    case "floats":
-                        float f = entry.Value.GetSingle();
-                        if (!float.IsFinite(f)) throw new InvalidDataException($"'{entry.Name}' is not a finite number");
-                        _floats[entry.Name] = f;
-                        break;
-                    case "strings":
-                        _strings[entry.Name] = entry.Value.GetString() ?? "";
-                        break;
-                }
+                    IntsSection => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) && Put(_ints, entry.Name, i),
+                    FloatsSection => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) && Put(_floats, entry.Name, f),
+                    _ => v.ValueKind == JsonValueKind.String && Put(_strings, entry.Name, v.GetString() ?? ""),
+                };
+                if (!kept) dropped.Add(section.Name + "." + entry.Name);
             }
         }
+        return dropped;
     }
 
-    /// <summary>Writes pending changes if the last write is at least <see cref="FlushInterval"/> seconds old.</summary>
+    private static bool Put<T>(Dictionary<string, T> map, string key, T value)
+    {
+        map[key] = value;
+        return true;
+    }
+
+    /// <summary>Writes pending changes when due: at most every <see cref="FlushInterval"/> seconds, and after a failure not before its retry time.</summary>
     public void FlushIfDue(double now)
     {
-        if (!_dirty || now - _lastFlush < FlushInterval) return;
+        _now = now;
+        if (!_dirty || now - _lastFlush < FlushInterval || now < _retryAt) return;
         _lastFlush = now;
         Flush();
     }
@@ -168,11 +304,34 @@ public sealed class PreferencesStore
         {
             WriteAtomically(_path, Serialize());
             _dirty = false;
+            if (saveProblem != null) Log.Info($"Preferences are written to {_path} again.");
+            saveProblem = null;
+            saveProblemShown = false;
+            _loggedProblem = null;
+            _retryDelay = 0;
+            _retryAt = double.NegativeInfinity;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be written to {_path}: {e.Message}");
+            Failed(e.Message);
         }
+    }
+
+    /// <summary>
+    /// One line per cause: the same failure again is not logged until the cause changes or the game
+    /// ends, and the next try waits longer each time.
+    /// </summary>
+    private void Failed(string cause)
+    {
+        if (cause != saveProblem) saveProblemShown = false;
+        saveProblem = cause;
+        _retryDelay = _retryDelay <= 0 ? FirstRetryDelay : Math.Min(MaxRetryDelay, _retryDelay * 2);
+        _retryAt = _now + _retryDelay;
+        if (closing)
+            Log.Error($"Preferences could not be written to {_path} at quit ({cause}); this run's changes are lost.");
+        else if (cause != _loggedProblem)
+            Log.Error($"Preferences could not be written to {_path} ({cause}); progress is not saved until this is fixed. Trying again now and then.");
+        _loggedProblem = cause;
     }
 
     public byte[] Serialize()
@@ -207,13 +366,29 @@ public sealed class PreferencesStore
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        string tmp = path + ".tmp-" + Environment.ProcessId;
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string tmp = path + TemporaryInfix + Environment.ProcessId;
+        try
         {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written file (full disk) must not stay behind.
+            try
+            {
+                if (File.Exists(tmp)) File.Delete(tmp);
+            }
+            catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException)
+            {
+                // Removed at the next start, once this process is gone.
+            }
+            throw;
+        }
     }
 
     public override string ToString() => Encoding.UTF8.GetString(Serialize());

@@ -30,10 +30,25 @@ public class HostOptionsTests
     [InlineData("--scene")]
     [InlineData("--helicopter", "-1")]
     [InlineData("--warp")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--scene", "--frames", "10")]
+    [InlineData("--screenshot", "--at-frame", "5")]
+    [InlineData("--screenshot", "shots/")]
+    [InlineData("--screenshot", "shots/.png")]
+    [InlineData("--screenshot", ".")]
     public void MistakesAreReportedNotGuessed(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out string? error));
         Assert.False(string.IsNullOrEmpty(error));
+        Assert.Contains(args[0], error);
+    }
+
+    [Fact]
+    public void AValueThatLooksLikeAnOptionIsNamedInTheMessage()
+    {
+        Assert.Null(HostOptions.Parse(["--data-dir", "--headless"], out string? error));
+        Assert.Equal("--data-dir needs a value, not the option '--headless'", error);
+        Assert.Equal(-5, HostOptions.Parse(["--seed", "-5"], out _)!.seed);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 
 namespace Rotorstrike.Tests.Window;
 
@@ -28,34 +26,8 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
 
     private (int code, string output, string errors) RunGame(string? display, (string name, string value)? variable, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Rotorstrike.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(game);
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(_folder, "data"));
-        start.Environment["DISPLAY"] = display ?? "";
-        start.Environment["WAYLAND_DISPLAY"] = "";
-        if (variable.HasValue) start.Environment[variable.Value.name] = variable.Value.value;
-        using Process p = Process.Start(start)!;
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within 3 minutes: {output}{errors}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, output.ToString(), errors.ToString());
+        using var game = new WindowGame(display ?? "", Path.Combine(_folder, "data"), variable, args);
+        return game.WaitForExit(180);
     }
 
     [Fact]
@@ -130,6 +102,29 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
         Assert.Single(lines);
         Assert.Contains("display", lines[0]);
         Assert.DoesNotContain("exit:", output);
+    }
+
+    [Fact]
+    public void AShotAskedForPastTheEndIsTakenAtTheLastFrameWithOneWarning()
+    {
+        string shot = Path.Combine(_folder, "late.png");
+        (int code, string output, string errors) = RunGame(_display.display, "--scene", "WindowCheck", "--frames", "20", "--at-frame", "500", "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains("past the end", Assert.Single(errors.Split('\n'), l => l.StartsWith("[warn]", StringComparison.Ordinal)));
+        AssertRedCubeOnTheRight(shot);
+    }
+
+    [Fact]
+    public void RaylibsOwnMessagesGoToTheLogAtTheirLevelNotAmongTheScriptLines()
+    {
+        // A screenshot through a link to a folder that does not exist: raylib's file writer complains.
+        string shot = Path.Combine(_folder, "nowhere.png");
+        File.CreateSymbolicLink(shot, Path.Combine(_folder, "missing", "x.png"));
+        (int code, string output, string errors) = RunGame(_display.display, "--scene", "WindowCheck", "--frames", "10", "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Equal("exit: scene=WindowCheck frames=10", output.Trim());
+        Assert.Contains(errors.Split('\n'), l => l.StartsWith("[warn] raylib: FILEIO", StringComparison.Ordinal));
+        Assert.Contains("[warn] raylib: FILEIO", File.ReadAllText(Path.Combine(_folder, "data", "log.txt")));
     }
 
     private static (double r, double g, double b) Mean(PngImage image, int fromRow, int toRow)

@@ -1,5 +1,6 @@
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
 
@@ -36,6 +37,7 @@ public static class MainMenuScene
         menu.loadingFillBar = bar;
         main.GetComponentInChildren<Button>()!.onClick.AddListener(() => menu.PanelsActivation(levels));
         levels.transform.Find("Card/BackButton")!.GetComponent<Button>()!.onClick.AddListener(() => menu.PanelsActivation(main));
+        SaveProblemNotice.Create();
     }
 
     private static GameObject BuildMainPanel(Transform t, MainMenuManager menu)

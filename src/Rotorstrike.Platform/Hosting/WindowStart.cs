@@ -1,0 +1,121 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Rotorstrike.Platform.Hosting;
+
+/// <summary>
+/// Makes sure raylib's window start cannot fail before raylib is asked. raylib goes on after a failed
+/// start and calls into an OpenGL it never got (a crash, not an error), so the host first connects to
+/// the display itself, then lets the window library start and open a hidden test window with the same
+/// OpenGL 3.3 request. A connection refused while the display is still there (an X server that is
+/// resetting) is tried again a few times; anything else ends with one message.
+/// </summary>
+internal sealed unsafe class WindowStart : IDisposable
+{
+    /// <summary>Connection tries before giving up on a display that is there.</summary>
+    public const int Attempts = 5;
+
+    /// <summary>Wait before the second try, in milliseconds; it doubles for each further one.</summary>
+    public const int FirstRetryDelayMs = 100;
+
+    private const int TestWindowSize = 64;
+
+    // The window library's error callback carries no instance.
+    private static string? s_lastError;
+
+    private X11Connection? _connection;
+
+    /// <summary>The window library inside raylib, or null where it cannot be reached.</summary>
+    public readonly Glfw? glfw = Glfw.TryLoad();
+
+    /// <summary>The X display named by the environment, or "" without one.</summary>
+    public static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+    /// <summary>Returns once raylib's window start will succeed; throws <see cref="WindowStartException"/> when it cannot.</summary>
+    public void Prepare(bool multisampled)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string display = DisplayName;
+        if (display.Length == 0)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                throw new WindowStartException("no display to open the window on (DISPLAY is not set); run it on a desktop or under xvfb-run.");
+            return;
+        }
+        int delay = FirstRetryDelayMs;
+        for (int attempt = 1; ; attempt++)
+        {
+            string? problem = TryOnce(multisampled, out bool lasting);
+            if (problem == null) return;
+            if (lasting || attempt >= Attempts || !X11Connection.DisplayExists(display))
+                throw new WindowStartException($"the window could not be opened on display '{display}' ({problem}).");
+            Thread.Sleep(delay);
+            delay *= 2;
+        }
+    }
+
+    /// <summary>With the window library already started: whether a window with these settings can be made.</summary>
+    public bool CanOpen(bool multisampled) => glfw == null || TryTestWindow(multisampled);
+
+    private string? TryOnce(bool multisampled, out bool lasting)
+    {
+        lasting = false;
+        if (_connection == null)
+        {
+            try
+            {
+                _connection = X11Connection.TryOpen();
+            }
+            catch (DllNotFoundException)
+            {
+                lasting = true;
+                return "the X11 client library (libX11.so.6) is not installed";
+            }
+            if (_connection == null) return "no connection";
+        }
+        if (glfw == null) return null;
+        s_lastError = null;
+        glfw.SetErrorCallback(&OnError);
+        if (glfw.Init() == 0)
+        {
+            _connection.Dispose();
+            _connection = null;
+            return "no connection: " + (s_lastError ?? "the window library could not start");
+        }
+        if (!TryTestWindow(multisampled))
+        {
+            lasting = true;
+            return "no OpenGL 3.3: " + (s_lastError ?? "no window could be made");
+        }
+        return null;
+    }
+
+    private bool TryTestWindow(bool multisampled)
+    {
+        Glfw g = glfw!;
+        s_lastError = null;
+        g.DefaultWindowHints();
+        g.WindowHint(Glfw.Visible, 0);
+        g.WindowHint(Glfw.ContextVersionMajor, 3);
+        g.WindowHint(Glfw.ContextVersionMinor, 3);
+        g.WindowHint(Glfw.OpenGlProfile, Glfw.OpenGlCoreProfile);
+        g.WindowHint(Glfw.OpenGlForwardCompat, OperatingSystem.IsMacOS() ? 1 : 0);
+        if (multisampled) g.WindowHint(Glfw.Samples, 4);
+        byte* title = stackalloc byte[1];
+        title[0] = 0;
+        IntPtr window = g.CreateWindow(TestWindowSize, TestWindowSize, title, IntPtr.Zero, IntPtr.Zero);
+        if (window != IntPtr.Zero) g.DestroyWindow(window);
+        g.DefaultWindowHints();
+        return window != IntPtr.Zero;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnError(int code, byte* description) => s_lastError = Marshal.PtrToStringUTF8((IntPtr)description);
+
+    /// <summary>Closes the host's own display connection; call after the window is closed.</summary>
+    public void Dispose()
+    {
+        _connection?.Dispose();
+        _connection = null;
+    }
+}
