@@ -1,6 +1,7 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
 
@@ -15,7 +16,7 @@ public static class GameScenes
         list.Add(SceneNames.MainMenu, AdsSetup.Around(MainMenuScene.Build));
         list.Add(SceneNames.Gameplay, AdsSetup.Around(GameplaySceneBuilder.BuildDay));
         list.Add(SceneNames.GameplayNight, AdsSetup.Around(GameplaySceneBuilder.BuildNight));
-        list.Add(SceneNames.IslandBattle, AdsSetup.Around(PlaceholderScene.Build));
+        list.Add(SceneNames.IslandBattle, AdsSetup.Around(IslandBattleSceneBuilder.Build));
         list.Add(SceneNames.DummyLevel, AdsSetup.Around(PlaceholderScene.Build));
 
         list.Add(DeveloperSceneNames.CoreBench, CoreBenchScene.Build);

@@ -132,7 +132,7 @@ public static class GameplaySceneBuilder
     }
 
     /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>
-    private static void TakeOffOnFirstStart(ControlsPanelParts controls, CutSceneManager cutScenes)
+    internal static void TakeOffOnFirstStart(ControlsPanelParts controls, CutSceneManager cutScenes)
     {
         Button? power = controls.powerButton.GetComponent<Button>();
         if (power == null) return;
@@ -152,7 +152,7 @@ public static class GameplaySceneBuilder
     /// The turret heats to full in about four seconds of fire and cools in about six; it fires eight volleys a
     /// second, the machine gun twelve; twenty bullets bring an enemy down.
     /// </summary>
-    private static void WeaponTuning(HelicopterWeaponsUpgrading tuning)
+    internal static void WeaponTuning(HelicopterWeaponsUpgrading tuning)
     {
         tuning.turretHeatUpTime = 0.004f;
         tuning.turretHeatDownTime = 0.003f;

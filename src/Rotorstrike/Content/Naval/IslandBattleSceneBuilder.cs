@@ -1,0 +1,193 @@
+using Rotorstrike.Cameras;
+using Rotorstrike.Content.CutScenes;
+using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Landing;
+using Rotorstrike.Content.Models;
+using Rotorstrike.Content.Player;
+using Rotorstrike.Content.Scenes;
+using Rotorstrike.Content.Weapons;
+using Rotorstrike.Content.World;
+using Rotorstrike.Enemies;
+using Rotorstrike.Missions;
+using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.Services.CutScenes;
+using Rotorstrike.Platform.Services.Splines;
+using Rotorstrike.Platform.UI;
+using Rotorstrike.Player;
+using Rotorstrike.Progression;
+using Rotorstrike.Weapons;
+
+namespace Rotorstrike.Content.Naval;
+
+/// <summary>
+/// The warship battle, "IslandBattle": the open sea round a scatter of islands, the player's carrier with the four
+/// helicopters (inactive until the mission manager picks one and puts it on deck), the enemy fleet's templates with
+/// every stage's start poses and routes, the camera rig, the controls panel and the HUD, and the mission's managers.
+/// </summary>
+public static class IslandBattleSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var world = new GameObject("NavalWorld");
+        Light();
+        var materials = new NavalMaterials();
+        SeaBuilder.Build(world.transform);
+        NavalBoundary.Build(world.transform);
+
+        // The islands are the one content root; every land level's entry sails among the same ones.
+        var content = new GameObject("Islands");
+        content.transform.SetParent(world.transform, false);
+        var props = new PropMeshes();
+        foreach (NavalPlan.Island island in NavalPlan.Islands) IslandBuilder.Build(content.transform, island, materials, props);
+        content.SetActive(false);
+
+        CarrierParts carrier = CarrierBuilder.Build(world.transform, materials);
+
+        var managers = new GameObject("MissionManagers");
+        EnemyShipSpawnner spawner = managers.AddComponent<EnemyShipSpawnner>();
+        Fleet(world.transform, spawner, new WarshipModels(materials));
+        CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
+        managers.AddComponent<ShootingGuns>();
+        managers.AddComponent<ShootingMissiles>();
+        GameplaySceneBuilder.WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
+
+        Canvas canvas = Canvas.Create("NavalCanvas");
+        ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
+        HudParts hud = HudBuilder.Build(canvas.rectTransform);
+        NavalHud.Dress(hud);
+        HudBuilder.BindKeys(controls.keys);
+        HudBuilder.DressControlsPanel(controls.panel);
+        hud.hitTint.AddComponent<PlayerHitTint>();
+
+        FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
+        Camera cam = rig.Cam!;
+        cam.farClipPlane = NavalTuning.SeaHalf * 0.5f;
+        CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
+        // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
+        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
+            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
+             hud.instructionBar.transform.parent?.gameObject]);
+        cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
+        cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
+
+        var helicopters = new HelicopterController[HelicopterModels.Count];
+        for (int i = 0; i < helicopters.Length; i++)
+        {
+            (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(i);
+            HelicopterController heli = PlayerHelicopterBuilder.Build(i, HelicopterModels.Build(i), centre, size);
+            heli.joystick = controls.joystick;
+            heli.EnemyHealthDisplayer = hud.enemyHealthBar.gameObject;
+            heli.crosshair = hud.crossHair.gameObject;
+            PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
+            if (propellers != null) propellers._controllerJoystick = controls.joystick;
+            HelicopterHealthController? hull = heli.GetComponent<HelicopterHealthController>();
+            if (hull != null) hull.damage = NavalTuning.HullDamagePerHit;
+            helicopters[i] = heli;
+            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(cam.transform, heli.transform, centre, size.Z, overlay);
+            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(cam.transform, heli.transform, centre, size.Z, overlay);
+        }
+        // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
+        int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
+        if (flown < 0 || flown >= helicopters.Length) flown = 0;
+        controls.leftButton.HC = helicopters[flown];
+        controls.rightButton.HC = helicopters[flown];
+
+        Transform? zone = carrier.pad.Find(HelipadBuilder.LandingZoneName);
+        zone?.gameObject.AddComponent<LandingChecker>();
+        Transform? completion = carrier.pad.Find(HelipadBuilder.CompletionZoneName);
+        completion?.gameObject.AddComponent<Completion>();
+        LandingPointerBuilder.Build(hud.offScreenIndicators.transform, "LandingPointer", carrier.dropPoint.transform, LandingPointerBuilder.DistanceTexts());
+        GameplaySceneBuilder.TakeOffOnFirstStart(controls, cutScenes);
+
+        ArmamentSelection weapons = managers.AddComponent<ArmamentSelection>();
+        weapons.MainCam = cam.gameObject;
+        weapons.WeaponSeletionButtons = controls.weaponButtons;
+        weapons.FireButtonsForJoystick = controls.fireButtons;
+        weapons.FireButtonsForJoystick2 = controls.fireButtons2;
+        weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
+        weapons.cameraDragControls = drag;
+
+        BattlePools.Build(managers);
+
+        WarshipBattleManager mission = managers.AddComponent<WarshipBattleManager>();
+        NavalHud.Connect(hud, mission);
+        mission.blastedEffect = BlastBuilder.Build(managers, cam);
+        mission.blastedEffect.target = helicopters[flown].transform;
+        mission._helicopters = helicopters;
+        mission._heliCamera = rig.gameObject;
+        mission._controls = controls.panel;
+        mission._playerShip = carrier.root;
+        mission._helicopterSpawnpoint = carrier.deckSpawnPoint;
+        mission.PlayerDroppoint = carrier.dropPoint;
+        mission.Levels = new GameObject[SceneRules.LevelCount];
+        for (int i = 0; i < mission.Levels.Length; i++) mission.Levels[i] = content;
+        mission._playerShipSpawnpoint = new Transform[NavalPlan.Stages];
+        for (int s = 0; s < NavalPlan.Stages; s++)
+        {
+            (Vector2 at, float heading) = NavalPlan.CarrierPoses[s];
+            var pose = new GameObject("PlayerShipSpawnpoint" + s);
+            pose.transform.SetParent(world.transform, false);
+            pose.transform.SetPositionAndRotation(new Vector3(at.X, 0f, at.Y), Quat.Euler(0f, heading, 0f));
+            mission._playerShipSpawnpoint[s] = pose.transform;
+        }
+        controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+    }
+
+    /// <summary>A bright tropical day, the fog and the sky's horizon the colour of the far sea's haze.</summary>
+    private static void Light()
+    {
+        var sun = new GameObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        sun.transform.rotation = Quat.Euler(48f, -30f, 0f);
+        light.color = new Color(1f, 0.94f, 0.82f);
+        light.intensity = 0.9f;
+        RenderEnvironment env = RenderSettings.environment;
+        env.sun = light;
+        env.fog = true;
+        env.skyTopColor = new Color(0.16f, 0.42f, 0.82f);
+        env.skyHorizonColor = new Color(0.72f, 0.84f, 0.9f);
+        env.skyGroundColor = new Color(0.25f, 0.45f, 0.55f);
+        env.fogColor = env.skyHorizonColor;
+        env.fogStartDistance = 160f;
+        env.fogEndDistance = NavalTuning.SeaHalf * 0.46f;
+        env.ambientSkyColor = new Color(0.55f, 0.62f, 0.72f);
+        env.ambientGroundColor = new Color(0.3f, 0.42f, 0.48f);
+        env.ambientIntensity = 1f;
+        env.sunGlow = 1f;
+    }
+
+    /// <summary>The fleet's templates, and every stage's start poses and routes: route k and start k for template k.</summary>
+    private static void Fleet(Transform world, EnemyShipSpawnner spawner, WarshipModels models)
+    {
+        spawner._enemyShips = new Prefab[WarshipClass.Fleet.Length];
+        for (int k = 0; k < spawner._enemyShips.Length; k++) spawner._enemyShips[k] = WarshipBuilder.Template(WarshipClass.Fleet[k], models);
+        var routes = new GameObject("ShipRoutes");
+        routes.transform.SetParent(world, false);
+        spawner.m_enemyShipPathsLevelVise = new EnemyShipSpawnner.EnemyShipsPath[NavalPlan.Stages];
+        spawner.m_enemyShipSpawnpointsLevelVise = new EnemyShipSpawnner.EnemyShipSpawnpoints[NavalPlan.Stages];
+        for (int s = 0; s < NavalPlan.Stages; s++)
+        {
+            NavalPlan.Route[] stage = NavalPlan.Routes[s];
+            var paths = new SplinePath[stage.Length];
+            var starts = new Transform[stage.Length];
+            for (int k = 0; k < stage.Length; k++)
+            {
+                Vector3[] points = NavalPlan.RoutePoints(stage[k]);
+                var pathObject = new GameObject($"Stage{s}Route{k}");
+                pathObject.transform.SetParent(routes.transform, false);
+                paths[k] = pathObject.AddComponent<SplinePath>();
+                paths[k].SetPoints(points, isClosed: true);
+                var start = new GameObject($"Stage{s}Start{k}");
+                start.transform.SetParent(routes.transform, false);
+                paths[k].Sample(0f, out Vector3 at, out Vector3 along);
+                start.transform.SetPositionAndRotation(at, Quat.LookRotation(new Vector3(along.X, 0f, along.Z)));
+                starts[k] = start.transform;
+            }
+            spawner.m_enemyShipPathsLevelVise[s] = new EnemyShipSpawnner.EnemyShipsPath { _enemyShipPaths = paths };
+            spawner.m_enemyShipSpawnpointsLevelVise[s] = new EnemyShipSpawnner.EnemyShipSpawnpoints { _enemyShipSpawnpoints = starts };
+        }
+    }
+}
