@@ -32,5 +32,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
+        list.Add(NavalGalleryScene.Name, NavalGalleryScene.Build);
     }
 }

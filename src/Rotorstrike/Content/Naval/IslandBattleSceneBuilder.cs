@@ -31,7 +31,7 @@ public static class IslandBattleSceneBuilder
     public static void Build(Scene scene)
     {
         var world = new GameObject("NavalWorld");
-        Light();
+        NavalLighting.Apply();
         var materials = new NavalMaterials();
         SeaBuilder.Build(world.transform);
         NavalBoundary.Build(world.transform);
@@ -63,7 +63,7 @@ public static class IslandBattleSceneBuilder
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         Camera cam = rig.Cam!;
-        cam.farClipPlane = NavalTuning.SeaHalf * 0.5f;
+        cam.farClipPlane = NavalTuning.FarClip;
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
         // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
         CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
@@ -133,30 +133,6 @@ public static class IslandBattleSceneBuilder
             mission._playerShipSpawnpoint[s] = pose.transform;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
-    }
-
-    /// <summary>A bright tropical day, the fog and the sky's horizon the colour of the far sea's haze.</summary>
-    private static void Light()
-    {
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        sun.transform.rotation = Quat.Euler(48f, -30f, 0f);
-        light.color = new Color(1f, 0.94f, 0.82f);
-        light.intensity = 0.9f;
-        RenderEnvironment env = RenderSettings.environment;
-        env.sun = light;
-        env.fog = true;
-        env.skyTopColor = new Color(0.16f, 0.42f, 0.82f);
-        env.skyHorizonColor = new Color(0.72f, 0.84f, 0.9f);
-        env.skyGroundColor = new Color(0.25f, 0.45f, 0.55f);
-        env.fogColor = env.skyHorizonColor;
-        env.fogStartDistance = 160f;
-        env.fogEndDistance = NavalTuning.SeaHalf * 0.46f;
-        env.ambientSkyColor = new Color(0.55f, 0.62f, 0.72f);
-        env.ambientGroundColor = new Color(0.3f, 0.42f, 0.48f);
-        env.ambientIntensity = 1f;
-        env.sunGlow = 1f;
     }
 
     /// <summary>The fleet's templates, and every stage's start poses and routes: route k and start k for template k.</summary>

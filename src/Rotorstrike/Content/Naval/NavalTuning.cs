@@ -62,6 +62,9 @@ public static class NavalTuning
     /// <summary>Half the width of the whole sea: past the camera's far plane in every direction.</summary>
     public const float SeaHalf = 1400f;
 
+    /// <summary>The cameras see this far; the fog thickens to the sky's horizon just short of it.</summary>
+    public const float FarClip = 980f;
+
     /// <summary>Water splashes ready at once; a new one reuses the oldest.</summary>
     public const int SplashCount = 10;
 }
