@@ -1,6 +1,7 @@
 using System.Collections;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
@@ -206,8 +207,9 @@ public sealed class EnemyShipAI : Behaviour
             _sceneData.Missing("the warship battle manager's _helicopters");
             return null;
         }
-        int current = _sceneData.StoredIndex(PrefKeys.CurrentHelicopter, helicopters.Length);
-        HelicopterController? heli = helicopters[current];
+        // A stored index without an entry means helicopter 0, as the mission manager flies it (and reports it, once for the scene).
+        int stored = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
+        HelicopterController? heli = helicopters[(uint)stored < (uint)helicopters.Length ? stored : 0];
         return heli.IsLive() ? heli.gameObject : null;
     }
 }
