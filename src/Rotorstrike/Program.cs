@@ -1,5 +1,6 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Pilot;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Hosting;
@@ -48,8 +49,10 @@ public static class Program
         {
             host.quitSignals = signals;
             GameScenes.Register(host.engine.scenes.buildList);
+            FPSDisplay.Attach(host.engine.scenes, options.fps);
             if (options.helicopter is int helicopter && !ChooseHelicopter(helicopter)) return 2;
             if (options.pilot != null) host.startCheck = () => AttachPilot(host, options.pilot);
+            if (options.frames.HasValue || options.seconds.HasValue) host.engine.AddSystem(new BattleReport(host.output));
             return host.Run();
         }
     }

@@ -56,14 +56,14 @@ public abstract class Behaviour : Component
         Engine engine = go.engine;
         if (want)
         {
-            engine.Call(this, Hook.OnEnable);
-            if (!_started) engine.QueueStart(this);
+            engine.lifecycle.Call(this, Hook.OnEnable);
+            if (!_started) engine.lifecycle.QueueStart(this);
             else engine.hooks.Add(this);
         }
         else
         {
             engine.hooks.NoteRemoved();
-            engine.Call(this, Hook.OnDisable);
+            engine.lifecycle.Call(this, Hook.OnDisable);
         }
     }
 

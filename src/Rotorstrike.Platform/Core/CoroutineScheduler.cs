@@ -3,7 +3,7 @@ using System.Collections;
 namespace Rotorstrike.Platform.Core;
 
 /// <summary>Runs timed sequences: after every fixed step for those waiting on one, and once a frame after Update for the rest.</summary>
-public sealed class CoroutineScheduler
+internal sealed class CoroutineScheduler
 {
     private readonly Engine _engine;
     private readonly List<Coroutine> _running = new();

@@ -20,14 +20,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj == null || obj.isDestroyed) return;
-        Engine.Require().ScheduleDestroy(obj, delay);
+        Engine.Require().objects.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Removes <paramref name="obj"/> at once. Prefer <see cref="Destroy"/> inside frame callbacks.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj == null || obj.isDestroyed) return;
-        Engine.Require().DestroyNow(obj);
+        Engine.Require().objects.DestroyNow(obj);
     }
 
     /// <summary>Keeps the root of <paramref name="obj"/> alive across scene loads.</summary>
@@ -35,7 +35,7 @@ public abstract class EngineObject
     {
         GameObject? go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
         if (go == null || go.isDestroyed) return;
-        Engine.Require().KeepAcrossLoads(go.transform.root.gameObject);
+        Engine.Require().objects.KeepAcrossLoads(go.transform.root.gameObject);
     }
 
     public static GameObject Instantiate(Prefab prefab) => prefab.Instantiate(null, null, null);
@@ -46,10 +46,10 @@ public abstract class EngineObject
         prefab.Instantiate(position, rotation, parent);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        Engine.Require().FindObjectOfType<T>(includeInactive);
+        Engine.Require().objects.FindObjectOfType<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
-        Engine.Require().FindObjectsOfType<T>(includeInactive);
+        Engine.Require().objects.FindObjectsOfType<T>(includeInactive);
 
     public override string ToString() => $"{name} ({GetType().Name})";
 }

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Rotorstrike.Platform.Core;
 
 /// <summary>CPU time of the last frame and of its phases, in milliseconds.</summary>
-public sealed class FrameTimings
+internal sealed class FrameTimings
 {
     public int fixedSteps { get; private set; }
     public double frameMs { get; private set; }

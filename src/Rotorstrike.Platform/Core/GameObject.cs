@@ -28,7 +28,7 @@ public sealed class GameObject : EngineObject
         transform = new Transform();
         transform.Attach(this);
         _components.Add(transform);
-        engine.Register(this);
+        engine.objects.Register(this);
     }
 
     public override string name
@@ -81,7 +81,7 @@ public sealed class GameObject : EngineObject
         if (active)
         {
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b) engine.OnBehaviourActivated(b);
+                if (components[i] is Behaviour b) engine.lifecycle.OnBehaviourActivated(b);
         }
         else
         {
@@ -122,7 +122,7 @@ public sealed class GameObject : EngineObject
         if (component is Behaviour b)
         {
             _hookMask |= b.hooks;
-            engine.OnBehaviourAdded(b);
+            engine.lifecycle.OnBehaviourAdded(b);
         }
     }
 
@@ -214,9 +214,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with this name in the loaded scenes; "a/b" finds child b of root a.</summary>
     public static GameObject? Find(string name) => Engine.Require().FindGameObject(name);
 
-    public static GameObject? FindWithTag(string tag) => Engine.Require().FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => Engine.Require().objects.FindWithTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Require().FindGameObjectsWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Require().objects.FindGameObjectsWithTag(tag);
 
     internal void DispatchCollision(ContactEvent kind, Collision collision)
     {
@@ -230,7 +230,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour b && (b.hooks & wanted) != 0 && b.isActiveAndEnabled)
-                engine.InvokeCollision(b, kind, collision);
+                engine.lifecycle.InvokeCollision(b, kind, collision);
         }
     }
 
@@ -246,7 +246,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour b && (b.hooks & wanted) != 0 && b.isActiveAndEnabled)
-                engine.InvokeTrigger(b, kind, other);
+                engine.lifecycle.InvokeTrigger(b, kind, other);
         }
     }
 

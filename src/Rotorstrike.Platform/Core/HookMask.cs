@@ -2,7 +2,7 @@ namespace Rotorstrike.Platform.Core;
 
 /// <summary>The callbacks a behaviour type overrides, so the engine calls only those.</summary>
 [Flags]
-public enum HookMask
+internal enum HookMask
 {
     None = 0,
     Update = 1 << 0,

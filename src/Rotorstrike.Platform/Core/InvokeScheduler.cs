@@ -1,7 +1,7 @@
 namespace Rotorstrike.Platform.Core;
 
 /// <summary>Deferred calls in scaled time, run once a frame after Update; cancelled when their behaviour is destroyed.</summary>
-public sealed class InvokeScheduler
+internal sealed class InvokeScheduler
 {
     private struct Entry
     {

@@ -13,7 +13,7 @@ public sealed class Prefab(string name, Func<GameObject> build)
     public GameObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent)
     {
         Engine engine = Engine.Require();
-        engine.BeginDeferredAwake();
+        engine.lifecycle.BeginDeferredAwake();
         GameObject root;
         try
         {
@@ -25,7 +25,7 @@ public sealed class Prefab(string name, Func<GameObject> build)
         }
         finally
         {
-            engine.EndDeferredAwake();
+            engine.lifecycle.EndDeferredAwake();
         }
         return root;
     }

@@ -113,7 +113,7 @@ public sealed class SceneLoader
         {
             _asyncSteps ??= _async.scene.build(_asyncScene).GetEnumerator();
             buildingScene = _asyncScene;
-            _engine.BeginDeferredAwake();
+            _engine.lifecycle.BeginDeferredAwake();
             bool more;
             try
             {
@@ -121,7 +121,7 @@ public sealed class SceneLoader
             }
             finally
             {
-                _engine.EndDeferredAwake();
+                _engine.lifecycle.EndDeferredAwake();
                 buildingScene = null;
             }
             if (more)
@@ -171,7 +171,7 @@ public sealed class SceneLoader
         UnloadActive();
         var scene = new Scene(definition.name, definition.buildIndex);
         buildingScene = scene;
-        _engine.BeginDeferredAwake();
+        _engine.lifecycle.BeginDeferredAwake();
         try
         {
             foreach (float _ in definition.build(scene)) { }
@@ -182,7 +182,7 @@ public sealed class SceneLoader
         }
         finally
         {
-            _engine.EndDeferredAwake();
+            _engine.lifecycle.EndDeferredAwake();
             buildingScene = null;
         }
         Activate(scene);
@@ -204,7 +204,7 @@ public sealed class SceneLoader
         activeScene = scene;
         scene.isLoaded = true;
         _engine.NotifySceneActivated(scene);
-        _engine.WakeScene(scene);
+        _engine.lifecycle.WakeScene(scene);
         Log.Info($"Scene '{scene.name}' loaded.");
         sceneActivated?.Invoke(scene);
     }
@@ -213,7 +213,7 @@ public sealed class SceneLoader
     {
         // Destroying a root removes it from the list, so walk a copy.
         GameObject[] roots = scene.GetRootGameObjects();
-        for (int i = 0; i < roots.Length; i++) _engine.DestroyNow(roots[i]);
+        for (int i = 0; i < roots.Length; i++) _engine.objects.DestroyNow(roots[i]);
         scene._pendingAwake.Clear();
     }
 }

@@ -230,7 +230,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         GameObject go = gameObject;
-        go.engine.OnParentChanged(go);
+        go.engine.objects.OnParentChanged(go);
         go.RefreshActiveInHierarchy(newParent == null || newParent.gameObject._activeInHierarchy);
 
         static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
@@ -243,13 +243,13 @@ public sealed class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? gameObject.engine.RootSiblingIndex(gameObject);
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? gameObject.engine.objects.RootSiblingIndex(gameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null)
         {
-            gameObject.engine.SetRootSiblingIndex(gameObject, index);
+            gameObject.engine.objects.SetRootSiblingIndex(gameObject, index);
             return;
         }
         List<Transform> siblings = _parent._children;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Rotorstrike.Platform.Core;
@@ -7,8 +8,9 @@ namespace Rotorstrike.Platform.Hosting;
 /// <summary>
 /// Collects per-frame CPU times and allocations and prints the <c>bench:</c> line. Figures are
 /// medians (and the 99th percentile of frame time) over the frames after a two-second warm-up.
+/// It also notes when the first frame was done, for the <c>startup:</c> line.
 /// </summary>
-public sealed class BenchRecorder
+internal sealed class BenchRecorder
 {
     public const double WarmUpSeconds = 2.0;
 
@@ -18,8 +20,29 @@ public sealed class BenchRecorder
     private long[] _allocBytes = new long[1 << 14];
     private int _count;
     private readonly List<IBenchSource> _sources = new();
+    private double _warmUpUntil = WarmUpSeconds;
 
     public int samples => _count;
+
+    /// <summary>Seconds from the start of the process to the end of the first frame; negative until then.</summary>
+    public double firstFrameSeconds { get; private set; } = -1;
+
+    /// <summary>Forgets what was recorded; the next two seconds are a warm-up again.</summary>
+    public void Restart(Engine engine)
+    {
+        _count = 0;
+        _warmUpUntil = engine.clock.unscaledTime + WarmUpSeconds;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Reset();
+    }
+
+    public string StartupLine() =>
+        "startup: first_frame_s=" + Math.Max(0, firstFrameSeconds).ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static double SinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
 
     /// <summary>Adds a source of extra figures; engine systems that are sources join by themselves.</summary>
     public void AddSource(IBenchSource source)
@@ -30,7 +53,8 @@ public sealed class BenchRecorder
     /// <summary>Records one frame once the warm-up is over.</summary>
     public void Record(Engine engine, long allocatedBytes)
     {
-        if (engine.clock.unscaledTime < WarmUpSeconds) return;
+        if (firstFrameSeconds < 0) firstFrameSeconds = SinceProcessStart();
+        if (engine.clock.unscaledTime < _warmUpUntil) return;
         if (_count == _frameMs.Length)
         {
             Array.Resize(ref _frameMs, _count * 2);
@@ -50,10 +74,13 @@ public sealed class BenchRecorder
         for (int i = 0; i < _sources.Count; i++) _sources[i].RecordFrame();
     }
 
-    public string Line(string sceneName, int frames)
+    /// <param name="count">The bench's size, for a line of a sweep; null leaves it out.</param>
+    public string Line(string sceneName, int frames, int? count = null)
     {
         var sb = new StringBuilder();
-        sb.Append("bench: scene=").Append(sceneName).Append(" frames=").Append(frames.ToString(CultureInfo.InvariantCulture));
+        sb.Append("bench: scene=").Append(sceneName);
+        if (count.HasValue) sb.Append(" count=").Append(count.Value.ToString(CultureInfo.InvariantCulture));
+        sb.Append(" frames=").Append(frames.ToString(CultureInfo.InvariantCulture));
         Field(sb, "frame_ms_p50", Percentile(_frameMs, _count, 0.5));
         Field(sb, "frame_ms_p99", Percentile(_frameMs, _count, 0.99));
         Field(sb, "fixed_ms_p50", Percentile(_fixedMs, _count, 0.5));

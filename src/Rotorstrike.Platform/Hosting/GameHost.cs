@@ -16,7 +16,7 @@ public abstract class GameHost : IDisposable
 
     public readonly HostOptions options;
     public readonly Engine engine;
-    public readonly BenchRecorder bench = new();
+    internal readonly BenchRecorder bench = new();
 
     /// <summary>Receives the script lines; standard output unless a test redirects it.</summary>
     public TextWriter output = Console.Out;
@@ -40,6 +40,7 @@ public abstract class GameHost : IDisposable
         if (dataFolder != null) logger.OpenFile(Path.Combine(dataFolder, "log.txt"));
         engine = new Engine(new EngineOptions { dataFolder = dataFolder, randomSeed = options.seed, logger = logger });
         if (options.ads != null) engine.GetSystem<AdNetworks>().Configure(options.ads);
+        engine.GetSystem<BenchScale>().count = options.benchCount;
     }
 
     /// <summary>True when this host draws into a real window.</summary>
@@ -63,6 +64,7 @@ public abstract class GameHost : IDisposable
                 : "The build list is empty.");
             return 2;
         }
+        if (options.benchSweep && start != null) return BenchSweep.Run(this, start);
         while (!engine.quitRequested && !LimitReached())
         {
             // One more frame hands on the input polled before the signal: a click just made still counts.
@@ -127,6 +129,7 @@ public abstract class GameHost : IDisposable
     protected virtual void Finish()
     {
         string sceneName = engine.scenes.activeScene.name;
+        if (options.bench) output.WriteLine(bench.StartupLine());
         if (options.bench) output.WriteLine(bench.Line(sceneName, framesRun));
         if (options.frames.HasValue || options.seconds.HasValue)
             output.WriteLine($"exit: scene={sceneName} frames={framesRun.ToString(CultureInfo.InvariantCulture)}");

@@ -15,6 +15,12 @@ public sealed class HostOptions
     public string? pilot;
     public string? dataDir;
     public bool bench;
+
+    /// <summary>The size of a bench scene (behaviours, projectiles); null for its own.</summary>
+    public int? benchCount;
+
+    /// <summary>Runs the bench scene at one, two, four and eight times its size, a bench line each.</summary>
+    public bool benchSweep;
     public bool help;
     public int? seed;
     /// <summary>The helicopter the run flies, by its hangar index.</summary>
@@ -22,6 +28,7 @@ public sealed class HostOptions
 
     /// <summary>Settings of the house-ad networks, KEY=VALUE,… (checked when the engine starts).</summary>
     public string? ads;
+    public bool fps;
 
     /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
     public bool prefsWriter;
@@ -38,8 +45,11 @@ public sealed class HostOptions
         ("--helicopter", "N", "fly helicopter N (0 to 3) in this run"),
         ("--data-dir", "DIR", "keep preferences, log and screenshots in DIR"),
         ("--bench", "", "print frame-time and allocation figures at exit"),
+        ("--bench-count", "N", "build a bench scene at this size (CoreBench behaviours, PhysicsBench projectiles)"),
+        ("--bench-sweep", "", "run a bench scene at 1, 2, 4 and 8 times its size, a bench line each"),
         ("--seed", "N", "seed the game's random numbers"),
         ("--ads", "KEY=VALUE,...", "ad network settings: fill, delay, fail_load, fail_show, fail_present, adapter_not_ready, second_init_fail, no_answer, deterministic"),
+        ("--fps", "", "show the frame-rate overlay (F3 shows and hides it)"),
         ("--help", "", "list these options"),
     ];
 
@@ -75,6 +85,12 @@ public sealed class HostOptions
                 case "--scene": o.scene = Value(); if (string.IsNullOrWhiteSpace(o.scene)) return Fail("--scene needs a scene name", out error); break;
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
+                case "--fps": o.fps = true; break;
+                case "--bench-sweep": o.bench = o.benchSweep = true; break;
+                case "--bench-count":
+                    if (!TryInt(Value(), 1, out int count)) return Fail("--bench-count needs a whole number of at least 1", out error);
+                    o.benchCount = count;
+                    break;
                 case "--help": case "-h": o.help = true; break;
                 case "--prefs-writer": o.prefsWriter = true; break;
                 case "--frames":

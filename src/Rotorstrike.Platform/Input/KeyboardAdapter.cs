@@ -7,8 +7,9 @@ namespace Rotorstrike.Platform.Input;
 
 /// <summary>
 /// Turns the keys of a <see cref="ControlBindings"/> table into virtual pointers on named on-screen
-/// controls, each frame right after the real pointers: a key going down presses its control (unless
-/// the control is hidden or not interactable), releasing the key releases it. Joystick keys hold
+/// controls, each frame right after the real pointers: a key going down presses its control only where a
+/// finger could (not hidden, interactable, not covered by a modal panel or another control), releasing
+/// the key releases it. Joystick keys hold
 /// one pointer on the stick, placed at the edge of its background in the direction of the held keys.
 /// </summary>
 public sealed class KeyboardAdapter

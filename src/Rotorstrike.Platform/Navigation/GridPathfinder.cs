@@ -12,6 +12,16 @@ internal sealed class GridPathfinder
     private static readonly int[] NeighbourX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] NeighbourZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
+    /// <summary>How far from the agent open ground is looked for when it stands on a closed cell.</summary>
+    private const int StartRings = 3;
+    private const int CarvedStartRings = 12;
+
+    /// <summary>How far from a closed goal the nearest open cell is looked for.</summary>
+    private const int GoalRings = 8;
+
+    /// <summary>A search that has expanded this many cells stops at the cell nearest the goal so far.</summary>
+    public const int MaxExpansions = 150_000;
+
     private readonly NavigationGrid _grid;
     private readonly float[] _g;
     private readonly float[] _f;
@@ -44,13 +54,22 @@ internal sealed class GridPathfinder
         path.ClearCorners();
         NavigationGrid grid = _grid;
         if (!grid.TryGetCell(from, out int fromCell)) return path.status = NavMeshPathStatus.PathInvalid;
-        int start = grid.NearestWalkable(fromCell, 3);
+        // Standing where another's obstacle has since closed the ground: look farther for open ground to drive out to.
+        int start = grid.NearestWalkable(fromCell, grid.IsCarvedOnly(fromCell) ? CarvedStartRings : StartRings);
         if (start < 0) return path.status = NavMeshPathStatus.PathInvalid;
         bool targetInside = grid.TryGetCell(to, out int goal);
         if (!targetInside) goal = grid.ClampedCell(to);
+        bool goalOpen = grid.IsWalkable(goal);
+        if (!goalOpen)
+        {
+            // A closed goal (inside a building, or under an agent standing there) would make the search comb
+            // every cell it can reach: aim at the open cell nearest to it instead.
+            int near = grid.NearestWalkable(goal, GoalRings);
+            if (near >= 0) goal = near;
+        }
 
         bool complete = Search(start, goal, out int end);
-        complete &= targetInside;
+        complete &= targetInside && goalOpen;
 
         _cells.Clear();
         for (int c = end; c >= 0; c = _parent[c]) _cells.Add(c);
@@ -74,7 +93,9 @@ internal sealed class GridPathfinder
         while (i < points.Count)
         {
             int j = i;
-            while (j + 1 < points.Count && _grid.LineOfSight(anchor, points[j + 1])) j++;
+            // From the start the agent may drive out of closed cells it stands in.
+            bool fromStart = i == 1;
+            while (j + 1 < points.Count && _grid.LineOfSight(anchor, points[j + 1], fromStart)) j++;
             anchor = points[j];
             path.Add(Grounded(anchor));
             i = j + 1;
@@ -104,7 +125,8 @@ internal sealed class GridPathfinder
         int best = start;
         float bestH = float.MaxValue;
 
-        while (_heapCount > 0)
+        int expanded = 0;
+        while (_heapCount > 0 && expanded++ < MaxExpansions)
         {
             int c = Pop();
             _closed[c] = stamp;

@@ -16,9 +16,16 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>How far from the grid an agent may be placed and still count as on it.</summary>
     public const float PlacementRings = 2;
 
+    /// <summary>How far inside its stopping distance an agent comes to rest.</summary>
+    public const float StopInside = 0.02f;
+
     internal NavigationSystem? _system;
     internal int _gridVersion = -1;
     internal int _carveVersion;
+    private int _pathGridVersion;
+
+    /// <summary>Paths searched for this agent so far (each is an A* over the grid).</summary>
+    internal int planCount;
     private bool _onNavMesh;
     private readonly NavMeshPath _path = new();
     private int _nextCorner;
@@ -135,6 +142,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (newPath.status == NavMeshPathStatus.PathInvalid || newPath.cornerCount == 0 || !isOnNavMesh) return false;
         _path.CopyFrom(newPath);
+        _pathGridVersion = _system!.gridVersion;
         _destination = _path[_path.cornerCount - 1];
         StartPath();
         return true;
@@ -173,7 +181,10 @@ public sealed class NavMeshAgent : Behaviour
 
     private bool Plan()
     {
-        if (_system!.FindPath(this, transform.position, _destination, _path) == NavMeshPathStatus.PathInvalid)
+        NavMeshPathStatus status = _system!.FindPath(this, transform.position, _destination, _path);
+        planCount++;
+        _pathGridVersion = _system.gridVersion;
+        if (status == NavMeshPathStatus.PathInvalid)
         {
             ResetPath();
             return false;
@@ -194,15 +205,18 @@ public sealed class NavMeshAgent : Behaviour
         // Placement first: an agent stands on the ground from its first frame.
         if (!isOnNavMesh || !_hasPath || _isStopped || dt <= 0f) return;
         NavigationSystem system = _system!;
+        // The ground itself changed (buildings switched on or off): the old path may run through walls.
+        if (_pathGridVersion != system.gridVersion && !Plan()) return;
         if (_carveVersion != system.carveVersion)
         {
             // Obstacles moved: plan again if the way to the next corner is now closed.
             _carveVersion = system.carveVersion;
-            if (_nextCorner < _path.cornerCount && !system.grid.LineOfSight(transform.position, _path[_nextCorner])) Plan();
+            if (_nextCorner < _path.cornerCount && !system.LineOfSight(this, transform.position, _path[_nextCorner])) Plan();
         }
 
         float remaining = remainingDistance;
-        float toStop = remaining - stoppingDistance;
+        // It comes to rest just inside its stopping distance, so a check for "within the stopping distance" holds where it stands.
+        float toStop = remaining - MathF.Max(stoppingDistance - StopInside, 0f);
         if (toStop <= 1e-3f || _nextCorner >= _path.cornerCount)
         {
             _speedNow = 0f;

@@ -6,7 +6,10 @@ namespace Rotorstrike.Platform.Navigation;
 
 /// <summary>
 /// Closes the navigation cells under it (widened by the agent radius) while it is enabled, so agents
-/// path around it. Moving it re-carves once it has moved a third of a cell or turned a few degrees.
+/// path around it. With <see cref="carveOnlyStationary"/> (the default) it carves only while it stands
+/// still: moving off clears its cells, and they close again once it has rested
+/// <see cref="carvingTimeToStationary"/> seconds, so a driving vehicle does not re-carve the grid every
+/// frame. Otherwise moving it re-carves once it has moved a third of a cell or turned a few degrees.
 /// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {
@@ -15,6 +18,21 @@ public sealed class NavMeshObstacle : Behaviour
     internal Vector3 _carvedPosition;
     internal Quaternion _carvedRotation;
     internal bool _dirty = true;
+
+    /// <summary>Whether its cells are meant to be closed now (a stationary-only obstacle opens them while it moves).</summary>
+    internal bool _carvedActive;
+    internal Vector3 _restPosition;
+    internal Quaternion _restRotation = Quaternion.Identity;
+    internal float _stillTime;
+
+    /// <summary>Carve only while standing still (moving agents and vehicles).</summary>
+    public bool carveOnlyStationary = true;
+
+    /// <summary>Moving farther than this from where it came to rest counts as moving again.</summary>
+    public float carvingMoveThreshold = 0.1f;
+
+    /// <summary>Seconds it must stand still before it carves again.</summary>
+    public float carvingTimeToStationary = 0.5f;
 
     private NavMeshObstacleShape _shape = NavMeshObstacleShape.Box;
     private Vector3 _center;

@@ -25,6 +25,8 @@ public sealed class NavigationGrid
 
     internal readonly float[] heights;
     internal readonly bool[] blocked;
+    /// <summary>What the ground alone closes (water, cliffs): the state a cell returns to when a collider over it goes.</summary>
+    private readonly bool[] _groundBlocked;
     internal readonly ushort[] carved;
     private readonly TerrainCollider[] _terrains;
 
@@ -37,12 +39,16 @@ public sealed class NavigationGrid
         _terrains = terrains;
         heights = new float[countX * countZ];
         blocked = new bool[countX * countZ];
+        _groundBlocked = new bool[countX * countZ];
         carved = new ushort[countX * countZ];
     }
 
     public int cellCount => countX * countZ;
 
     public bool IsWalkable(int cell) => (uint)cell < (uint)blocked.Length && !blocked[cell] && carved[cell] == 0;
+
+    /// <summary>True for a cell that only obstacles close: open ground under them.</summary>
+    public bool IsCarvedOnly(int cell) => (uint)cell < (uint)blocked.Length && !blocked[cell] && carved[cell] > 0;
 
     public bool IsWalkable(int i, int j) => (uint)i < (uint)countX && (uint)j < (uint)countZ && IsWalkable(j * countX + i);
 
@@ -104,13 +110,18 @@ public sealed class NavigationGrid
         return best;
     }
 
-    /// <summary>Whether the straight line between two points in X and Z crosses only walkable cells (corners count as blocked if either side is).</summary>
-    public bool LineOfSight(Vector3 from, Vector3 to)
+    /// <summary>
+    /// Whether the straight line between two points in X and Z crosses only walkable cells (corners count as
+    /// blocked if either side is). With <paramref name="leaveBlockedStart"/>, closed cells at the start of the
+    /// line are allowed until the first open one: something standing in a closed cell may drive out of it.
+    /// </summary>
+    public bool LineOfSight(Vector3 from, Vector3 to, bool leaveBlockedStart = false)
     {
         float fx = (from.X - origin.X) / cellSize, fz = (from.Z - origin.Y) / cellSize;
         float tx = (to.X - origin.X) / cellSize, tz = (to.Z - origin.Y) / cellSize;
         int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
-        if (!IsWalkable(x, z)) return false;
+        bool leaving = leaveBlockedStart && !IsWalkable(x, z);
+        if (!leaving && !IsWalkable(x, z)) return false;
         float dx = tx - fx, dz = tz - fz;
         int stepX = dx > 0f ? 1 : -1, stepZ = dz > 0f ? 1 : -1;
         float deltaX = dx != 0f ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -124,7 +135,7 @@ public sealed class NavigationGrid
             if (MathF.Abs(maxX - maxZ) < 1e-6f)
             {
                 // Through a cell corner: both cells beside it must be free.
-                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                if (!leaving && (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ))) return false;
                 x += stepX;
                 z += stepZ;
                 maxX += deltaX;
@@ -140,7 +151,13 @@ public sealed class NavigationGrid
                 z += stepZ;
                 maxZ += deltaZ;
             }
-            if (!IsWalkable(x, z)) return false;
+            bool open = IsWalkable(x, z);
+            if (leaving)
+            {
+                leaving = !open;
+                continue;
+            }
+            if (!open) return false;
         }
         return true;
     }
@@ -182,50 +199,97 @@ public sealed class NavigationGrid
         return grid;
     }
 
+    /// <summary>
+    /// Closes the cells with no ground under them and the ones too steep to drive: one height sample a cell,
+    /// the slope taken from the neighbouring cells' heights.
+    /// </summary>
     private void MarkTerrain(NavigationSystem settings)
     {
         float cosMax = MathF.Cos(Math.Clamp(settings.maxSlope, 0f, 90f) * (MathF.PI / 180f));
-        float e = cellSize * 0.5f;
         for (int j = 0; j < countZ; j++)
         for (int i = 0; i < countX; i++)
         {
             int cell = j * countX + i;
-            float x = origin.X + (i + 0.5f) * cellSize, z = origin.Y + (j + 0.5f) * cellSize;
-            float h = GroundHeight(x, z);
-            if (float.IsNaN(h))
-            {
-                blocked[cell] = true;
-                continue;
-            }
+            float h = GroundHeight(origin.X + (i + 0.5f) * cellSize, origin.Y + (j + 0.5f) * cellSize);
             heights[cell] = h;
-            float hx = GroundHeight(x + e, z) - GroundHeight(x - e, z);
-            float hz = GroundHeight(x, z + e) - GroundHeight(x, z - e);
-            // Cells at the edge have NaN neighbours and count as level ground.
-            if (!float.IsFinite(hx)) hx = 0f;
-            if (!float.IsFinite(hz)) hz = 0f;
-            var normal = Vector3.Normalize(new Vector3(-hx, 2f * e, -hz));
+            blocked[cell] = float.IsNaN(h);
+        }
+        for (int j = 0; j < countZ; j++)
+        for (int i = 0; i < countX; i++)
+        {
+            int cell = j * countX + i;
+            if (blocked[cell]) continue;
+            float dx = Slope(i, j, 1, 0), dz = Slope(i, j, 0, 1);
+            var normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
             blocked[cell] = normal.Y < cosMax;
+        }
+        for (int j = 0; j < countZ; j++)
+        for (int i = 0; i < countX; i++)
+        {
+            int cell = j * countX + i;
+            _groundBlocked[cell] = blocked[cell];
+            // Cells without ground keep a height for their centre, for paths that end beside them.
+            if (float.IsNaN(heights[cell])) heights[cell] = 0f;
         }
     }
 
-    /// <summary>Static solid colliders block; terrain, triggers, moving bodies and the agents' and obstacles' own colliders do not.</summary>
-    private static bool BlocksAgents(Collider c)
+    /// <summary>Height change per unit across cell (i, j) along (di, dj): central where both neighbours have ground, one-sided at an edge.</summary>
+    private float Slope(int i, int j, int di, int dj)
     {
-        if (c is TerrainCollider || c.isTrigger || c._body == null || c._body.rigidbody != null || c._body.codeMoved) return false;
+        float here = heights[j * countX + i];
+        float ahead = Height(i + di, j + dj), behind = Height(i - di, j - dj);
+        if (!float.IsNaN(ahead) && !float.IsNaN(behind)) return (ahead - behind) / (2f * cellSize);
+        if (!float.IsNaN(ahead)) return (ahead - here) / cellSize;
+        if (!float.IsNaN(behind)) return (here - behind) / cellSize;
+        return 0f;
+    }
+
+    private float Height(int i, int j) => (uint)i < (uint)countX && (uint)j < (uint)countZ ? heights[j * countX + i] : float.NaN;
+
+    /// <summary>
+    /// Static solid colliders block; terrain, triggers, moving bodies and the agents' and obstacles' own colliders do not.
+    /// With <paramref name="ignoreMotion"/> the collider's body is not asked (it may be joining or leaving the world).
+    /// </summary>
+    internal static bool BlocksAgents(Collider c, bool ignoreMotion = false)
+    {
+        if (c is TerrainCollider || c.isTrigger) return false;
+        if (!ignoreMotion && (c._body == null || c._body.rigidbody != null || c._body.codeMoved)) return false;
         return c.GetComponentInParent<NavMeshAgent>() == null && c.GetComponentInParent<NavMeshObstacle>() == null;
     }
 
-    private void MarkFootprint(Collider c, NavigationSystem settings)
+    /// <summary>The cells a collider's footprint, widened by the agent radius, may close (false for a collider with no shapes).</summary>
+    internal bool FootprintCells(Collider c, NavigationSystem settings, out CellRect rect, out JBoundingBox bounds)
     {
+        rect = default;
+        bounds = default;
         List<RigidBodyShape> shapes = c._shapes;
-        if (shapes.Count == 0) return;
-        JBoundingBox bounds = shapes[0].WorldBoundingBox;
+        if (shapes.Count == 0) return false;
+        bounds = shapes[0].WorldBoundingBox;
         for (int s = 1; s < shapes.Count; s++) bounds = JBoundingBox.CreateMerged(bounds, shapes[s].WorldBoundingBox);
         float r = MathF.Max(0f, settings.agentRadius);
-        int i0 = Math.Max(0, (int)MathF.Floor((bounds.Min.X - r - origin.X) / cellSize));
-        int i1 = Math.Min(countX - 1, (int)MathF.Floor((bounds.Max.X + r - origin.X) / cellSize));
-        int j0 = Math.Max(0, (int)MathF.Floor((bounds.Min.Z - r - origin.Y) / cellSize));
-        int j1 = Math.Min(countZ - 1, (int)MathF.Floor((bounds.Max.Z + r - origin.Y) / cellSize));
+        rect = new CellRect(
+            Math.Max(0, (int)MathF.Floor((bounds.Min.X - r - origin.X) / cellSize)),
+            Math.Max(0, (int)MathF.Floor((bounds.Min.Z - r - origin.Y) / cellSize)),
+            Math.Min(countX - 1, (int)MathF.Floor((bounds.Max.X + r - origin.X) / cellSize)),
+            Math.Min(countZ - 1, (int)MathF.Floor((bounds.Max.Z + r - origin.Y) / cellSize)));
+        return rect.i0 <= rect.i1 && rect.j0 <= rect.j1;
+    }
+
+    /// <summary>Opens the cells of <paramref name="rect"/> back to what the ground alone makes of them.</summary>
+    internal void Reopen(CellRect rect)
+    {
+        for (int j = rect.j0; j <= rect.j1; j++)
+        for (int i = rect.i0; i <= rect.i1; i++)
+            blocked[j * countX + i] = _groundBlocked[j * countX + i];
+    }
+
+    /// <summary>Closes the cells where <paramref name="c"/> leaves an agent no room.</summary>
+    internal void MarkFootprint(Collider c, NavigationSystem settings)
+    {
+        if (!FootprintCells(c, settings, out CellRect rect, out JBoundingBox bounds)) return;
+        List<RigidBodyShape> shapes = c._shapes;
+        float r = MathF.Max(0f, settings.agentRadius);
+        int i0 = rect.i0, i1 = rect.i1, j0 = rect.j0, j1 = rect.j1;
         float clearance = MathF.Max(settings.agentHeight - settings.stepHeight, 0.05f);
         var probe = SupportPrimitives.CreateBox(new JVector(cellSize * 0.5f + r, clearance * 0.5f, cellSize * 0.5f + r));
         for (int j = j0; j <= j1; j++)

@@ -21,6 +21,17 @@ public sealed class NavigationSystem : EngineSystem
     private GridPathfinder? _pathfinder;
     private bool _dirty = true;
     private int _terrainVersion = int.MinValue;
+    private PhysicsWorld? _physics;
+
+    /// <summary>Static colliders that joined lately, with the frame they joined in; counted once they are still static a moment later.</summary>
+    private readonly List<(Collider collider, int frame)> _joined = new(64);
+
+    /// <summary>Cells under colliders that left, to open again.</summary>
+    private readonly List<CellRect> _reopen = new(16);
+    private readonly List<Collider> _scratchColliders = new(256);
+
+    /// <summary>Frames a joining collider must stay unmoved to count as ground: pooled projectiles move off at once.</summary>
+    private const int SettleFrames = 2;
     private int _gridVersion;
 
     /// <summary>Edge of a grid cell.</summary>
@@ -37,6 +48,9 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>Steepest walkable slope, in degrees.</summary>
     public float maxSlope = 45f;
+
+    /// <summary>Changes whenever the grid is built again.</summary>
+    internal int gridVersion => _gridVersion;
 
     /// <summary>Changes whenever obstacles carve or uncarve cells.</summary>
     internal int carveVersion { get; private set; }
@@ -56,19 +70,31 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Builds the grid again at the next use (after static colliders were added or moved).</summary>
     public void Rebuild() => _dirty = true;
 
+    private PhysicsWorld Physics()
+    {
+        if (_physics != null) return _physics;
+        _physics = engine.GetSystem<PhysicsWorld>();
+        _physics.staticSolidChanged += OnStaticSolidChanged;
+        return _physics;
+    }
+
     private void EnsureGrid()
     {
-        PhysicsWorld physics = engine.GetSystem<PhysicsWorld>();
+        PhysicsWorld physics = Physics();
         if (!_dirty && _grid != null && physics.terrainVersion == _terrainVersion) return;
         _dirty = false;
+        _joined.Clear();
+        _reopen.Clear();
         _terrainVersion = physics.terrainVersion;
         _grid = NavigationGrid.Build(physics, this);
         _pathfinder = new GridPathfinder(_grid);
         _gridVersion++;
+        carveVersion++;
         for (int i = 0; i < _obstacles.Count; i++)
         {
-            _obstacles[i]._carvedCells.Clear();
-            Carve(_obstacles[i]);
+            NavMeshObstacle o = _obstacles[i];
+            o._carvedCells.Clear();
+            if (o._carvedActive) Carve(o);
         }
     }
 
@@ -82,7 +108,8 @@ public sealed class NavigationSystem : EngineSystem
         if (g.TryGetCell(p, out int cell))
         {
             NavMeshObstacle? own = Lift(agent);
-            on = g.NearestWalkable(cell, (int)NavMeshAgent.PlacementRings) >= 0;
+            // Ground that only other agents' obstacles cover is still ground: a vehicle parked among others stays on it.
+            on = g.IsCarvedOnly(cell) || g.NearestWalkable(cell, (int)NavMeshAgent.PlacementRings) >= 0;
             if (own != null) Recarve(own);
         }
         agent.SetPlacement(on, _gridVersion, on ? g.GroundHeight(p.X, p.Z) : float.NaN);
@@ -97,6 +124,19 @@ public sealed class NavigationSystem : EngineSystem
         return status;
     }
 
+    /// <summary>
+    /// Whether the agent can drive straight from <paramref name="from"/> to <paramref name="to"/>: its own
+    /// obstacle never blocks it, and cells it already stands in (another's carving that closed over it) may be driven out of.
+    /// </summary>
+    internal bool LineOfSight(NavMeshAgent agent, Vector3 from, Vector3 to)
+    {
+        NavigationGrid g = grid;
+        NavMeshObstacle? own = Lift(agent);
+        bool clear = g.LineOfSight(from, to, leaveBlockedStart: true);
+        if (own != null) Recarve(own);
+        return clear;
+    }
+
     /// <summary>Takes the agent's own obstacle out of the grid for a moment, so it does not wall the agent in.</summary>
     private NavMeshObstacle? Lift(NavMeshAgent agent)
     {
@@ -104,6 +144,69 @@ public sealed class NavigationSystem : EngineSystem
         if (own == null || own._carvedCells.Count == 0) return null;
         Uncarve(own, notify: false);
         return own;
+    }
+
+    /// <summary>
+    /// A level's buildings switched on after the grid was built must close their ground, and ones switched off
+    /// open it, without building the whole grid again; a projectile taken from a pool joins as a static collider
+    /// too, but moves off at once, so joins count only once they have stayed put for a moment.
+    /// </summary>
+    private void OnStaticSolidChanged(Collider collider, bool joined)
+    {
+        if (_grid == null || _dirty || !NavigationGrid.BlocksAgents(collider, ignoreMotion: true)) return;
+        if (joined)
+        {
+            _joined.Add((collider, engine.clock.frameCount));
+            return;
+        }
+        for (int i = 0; i < _joined.Count; i++)
+        {
+            if (_joined[i].collider != collider) continue;
+            _joined.RemoveAt(i);
+            return;
+        }
+        // Where it stood is read now, while its shapes are still in the world.
+        if (_grid.FootprintCells(collider, this, out CellRect rect, out _)) _reopen.Add(rect);
+    }
+
+    /// <summary>Closes the ground of settled newcomers and reopens where colliders left; agents then plan again.</summary>
+    private void ApplyStaticChanges()
+    {
+        NavigationGrid g = _grid!;
+        bool closed = false;
+        int frame = engine.clock.frameCount;
+        for (int i = _joined.Count - 1; i >= 0; i--)
+        {
+            (Collider collider, int joinedAt) = _joined[i];
+            if (frame - joinedAt < SettleFrames) continue;
+            _joined.RemoveAt(i);
+            if (collider.isDestroyed || !NavigationGrid.BlocksAgents(collider, ignoreMotion: false)) continue;
+            g.MarkFootprint(collider, this);
+            closed = true;
+        }
+        if (_reopen.Count > 0)
+        {
+            for (int k = 0; k < _reopen.Count; k++) g.Reopen(_reopen[k]);
+            // What still stands there closes its ground again.
+            _physics!.GetColliders(_scratchColliders);
+            for (int c = 0; c < _scratchColliders.Count; c++)
+            {
+                Collider other = _scratchColliders[c];
+                if (!NavigationGrid.BlocksAgents(other) || !g.FootprintCells(other, this, out CellRect rect, out _)) continue;
+                for (int k = 0; k < _reopen.Count; k++)
+                {
+                    if (!rect.Overlaps(_reopen[k])) continue;
+                    g.MarkFootprint(other, this);
+                    break;
+                }
+            }
+            _scratchColliders.Clear();
+            _reopen.Clear();
+            // More open ground leaves every path good; agents only look again at their next stretch.
+            carveVersion++;
+        }
+        // New walls may cross any stretch of a path: every agent plans again.
+        if (closed) _gridVersion++;
     }
 
     // ---- membership ----------------------------------------------------------------------------
@@ -120,6 +223,11 @@ public sealed class NavigationSystem : EngineSystem
         if (_obstacles.Contains(obstacle)) return;
         _obstacles.Add(obstacle);
         obstacle._dirty = true;
+        // A new obstacle has not moved yet: it carves at once, stationary-only or not.
+        obstacle._carvedActive = true;
+        obstacle._restPosition = obstacle.transform.position;
+        obstacle._restRotation = obstacle.transform.rotation;
+        obstacle._stillTime = 0f;
     }
 
     internal void RemoveObstacle(NavMeshObstacle obstacle)
@@ -127,6 +235,7 @@ public sealed class NavigationSystem : EngineSystem
         if (!_obstacles.Remove(obstacle)) return;
         Uncarve(obstacle);
         obstacle._carvedCells.Clear();
+        obstacle._carvedActive = false;
     }
 
     // ---- carving -------------------------------------------------------------------------------
@@ -178,7 +287,7 @@ public sealed class NavigationSystem : EngineSystem
         obstacle._carvedRotation = rotation;
     }
 
-    private void UpdateObstacles()
+    private void UpdateObstacles(float dt)
     {
         if (_obstacles.Count == 0) return;
         EnsureGrid();
@@ -187,6 +296,12 @@ public sealed class NavigationSystem : EngineSystem
         {
             NavMeshObstacle o = _obstacles[i];
             Transform t = o.transform;
+            if (o.carveOnlyStationary)
+            {
+                UpdateStationary(o, t, dt);
+                continue;
+            }
+            o._carvedActive = true;
             if (!o._dirty && Vector3.DistanceSquared(t.position, o._carvedPosition) < threshold * threshold &&
                 Quat.Angle(t.rotation, o._carvedRotation) < 5f) continue;
             Uncarve(o);
@@ -194,12 +309,43 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
+    /// <summary>A stationary-only obstacle opens its cells as soon as it moves off and closes them once it has rested long enough.</summary>
+    private void UpdateStationary(NavMeshObstacle o, Transform t, float dt)
+    {
+        float move = MathF.Max(o.carvingMoveThreshold, 0f);
+        if (Vector3.DistanceSquared(t.position, o._restPosition) > move * move || Quat.Angle(t.rotation, o._restRotation) > 5f)
+        {
+            o._restPosition = t.position;
+            o._restRotation = t.rotation;
+            o._stillTime = 0f;
+            if (o._carvedActive)
+            {
+                o._carvedActive = false;
+                Uncarve(o);
+            }
+            o._dirty = false;
+            return;
+        }
+        if (o._carvedActive)
+        {
+            if (!o._dirty) return;
+            Uncarve(o);
+            Carve(o);
+            return;
+        }
+        o._stillTime += dt;
+        if (o._stillTime < o.carvingTimeToStationary) return;
+        o._carvedActive = true;
+        Carve(o);
+    }
+
     // ---- frame ---------------------------------------------------------------------------------
 
     protected internal override void OnAfterUpdate()
     {
-        UpdateObstacles();
+        if (_grid != null && (_joined.Count > 0 || _reopen.Count > 0)) ApplyStaticChanges();
         float dt = engine.clock.deltaTime;
+        UpdateObstacles(dt);
         for (int i = 0; i < _agents.Count; i++)
         {
             NavMeshAgent agent = _agents[i];

@@ -28,6 +28,9 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? _holder;
 
     internal bool _registered;
+
+    /// <summary>Out of the world but still on its own Jitter body: a pooled object waiting to be used again.</summary>
+    internal bool _parked;
     internal int _registeredIndex = -1;
     internal readonly List<RigidBodyShape> _shapes = new(1);
     internal readonly List<ContactPair> _pairs = new(8);

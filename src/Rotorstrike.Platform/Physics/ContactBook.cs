@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Rotorstrike.Platform.Core;
@@ -9,7 +10,9 @@ namespace Rotorstrike.Platform.Physics;
 /// and anything come from Jitter's contact records; pairs found by sweeps of code-moved colliders and by
 /// trigger overlap tests are marked for the step they touched in. After each step the pairs turn into
 /// enter, stay and exit callbacks to both parties. A collider that leaves the world (disabled, deactivated
-/// or destroyed) drops its pairs silently: neither party hears an exit for it.
+/// or destroyed) drops its pairs silently: neither party hears an exit for it. Each collider keeps its own
+/// few pairs, so finding a pair scans the shorter of two short lists instead of hashing, and every pair
+/// holds Jitter's contact records themselves.
 /// </summary>
 internal sealed class ContactBook
 {
@@ -19,41 +22,44 @@ internal sealed class ContactBook
         public readonly ContactEvent kind = kind;
     }
 
-    private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, ContactPair> _byKey = new(1024);
     private readonly List<ContactPair> _pairs = new(512);
     private readonly Stack<ContactPair> _free = new(256);
     private readonly List<ContactPair> _released = new(128);
     private PendingEvent[] _events = new PendingEvent[256];
     private int _eventCount;
     private readonly ContactPoint[] _scratch = new ContactPoint[Collision.MaxContacts];
+    private readonly PhysicsWorld _world;
 
     public ContactBook(PhysicsWorld world) => _world = world;
 
     public int count => _pairs.Count;
 
-    public static long KeyOf(Collider x, Collider y)
+    public ContactPair? Find(Collider x, Collider y)
     {
-        int ix = x.GetInstanceID(), iy = y.GetInstanceID();
-        return ix < iy ? ((long)ix << 32) | (uint)iy : ((long)iy << 32) | (uint)ix;
+        // A terrain may touch hundreds of colliders; the other party touches a few.
+        (Collider shorter, Collider other) = x._pairs.Count <= y._pairs.Count ? (x, y) : (y, x);
+        List<ContactPair> pairs = shorter._pairs;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            ContactPair p = pairs[i];
+            if (p.a == other || p.b == other) return p;
+        }
+        return null;
     }
-
-    public ContactPair? Find(Collider x, Collider y) => _byKey.GetValueOrDefault(KeyOf(x, y));
 
     /// <summary>The pair of <paramref name="x"/> and <paramref name="y"/>, created untouched if it is new.</summary>
     public ContactPair Get(Collider x, Collider y, bool trigger)
     {
-        long key = KeyOf(x, y);
-        if (_byKey.TryGetValue(key, out ContactPair? pair)) return pair;
+        ContactPair? pair = Find(x, y);
+        if (pair != null) return pair;
         if (_free.Count == 0) Grow();
         pair = _free.Pop();
         bool xFirst = x.GetInstanceID() < y.GetInstanceID();
         pair.a = xFirst ? x : y;
         pair.b = xFirst ? y : x;
-        pair.key = key;
         pair.trigger = trigger;
         pair.alive = true;
-        _byKey.Add(key, pair);
+        pair.listIndex = _pairs.Count;
         _pairs.Add(pair);
         x._pairs.Add(pair);
         y._pairs.Add(pair);
@@ -70,13 +76,13 @@ internal sealed class ContactBook
     public void OnArbiterBegin(Arbiter arbiter)
     {
         if (!Resolve(arbiter, out Collider? first, out Collider? second)) return;
-        Get(first!, second!, trigger: false).AddArbiter(arbiter.Handle.Data.Key);
+        Get(first!, second!, trigger: false).AddArbiter(arbiter);
     }
 
     public void OnArbiterEnd(Arbiter arbiter)
     {
         if (!Resolve(arbiter, out Collider? first, out Collider? second)) return;
-        Find(first!, second!)?.RemoveArbiter(arbiter.Handle.Data.Key);
+        Find(first!, second!)?.RemoveArbiter(arbiter);
     }
 
     private static bool Resolve(Arbiter arbiter, out Collider? first, out Collider? second)
@@ -98,15 +104,16 @@ internal sealed class ContactBook
     {
         if (!pair.alive) return;
         pair.alive = false;
-        _byKey.Remove(pair.key);
-        int index = _pairs.IndexOf(pair);
-        if (index >= 0)
-        {
-            _pairs[index] = _pairs[^1];
-            _pairs.RemoveAt(_pairs.Count - 1);
-        }
+        int index = pair.listIndex;
+        ContactPair last = _pairs[^1];
+        _pairs[index] = last;
+        last.listIndex = index;
+        _pairs.RemoveAt(_pairs.Count - 1);
+        pair.listIndex = -1;
         pair.a._pairs.Remove(pair);
         pair.b._pairs.Remove(pair);
+        // Jitter may hand its records out again from now on; this step's callbacks fall back to the swept point.
+        pair.ForgetArbiters();
         // Callbacks of this step may still read the pair's collisions; it is reused from the next step on.
         _released.Add(pair);
     }
@@ -195,21 +202,33 @@ internal sealed class ContactBook
         _eventCount = 0;
     }
 
-    private static void Deliver(Collider self, Collider other, ContactEvent kind)
+    /// <summary>
+    /// Stopwatch ticks spent in the behaviours' contact and trigger callbacks: the game's time, as its Update is,
+    /// not the layer's. Time the reference world spends in them is left to its own count.
+    /// </summary>
+    public long callbackTicks;
+
+    private long Now() => Stopwatch.GetTimestamp() - (_world.reference?.mirrorTicks ?? 0);
+
+    private void Deliver(Collider self, Collider other, ContactEvent kind)
     {
+        long start = Now();
         GameObject go = self.gameObject;
         GameObject? body = self._body?.rigidbody?.gameObject;
         go.DispatchTrigger(kind, other);
         if (body != null && body != go) body.DispatchTrigger(kind, other);
+        callbackTicks += Now() - start;
     }
 
     private void Deliver(Collider self, ContactEvent kind, Collision collision, Collider other, ContactPair pair, bool aSide)
     {
         Fill(collision, self, other, pair, aSide);
+        long start = Now();
         GameObject go = self.gameObject;
         GameObject? body = self._body?.rigidbody?.gameObject;
         go.DispatchCollision(kind, collision);
         if (body != null && body != go) body.DispatchCollision(kind, collision);
+        callbackTicks += Now() - start;
     }
 
     private void Fill(Collision collision, Collider self, Collider other, ContactPair pair, bool aSide)
@@ -218,10 +237,9 @@ internal sealed class ContactBook
         collision.ClearContacts();
         collision.relativeVelocity = VelocityOf(other) - VelocityOf(self);
         int found = 0;
-        for (int k = 0; k < pair.storedArbiterKeys && found < _scratch.Length; k++)
+        for (int k = 0; k < pair.storedArbiters && found < _scratch.Length; k++)
         {
-            ArbiterKey key = pair.arbiterKeys[k];
-            if (!_world.jitter.GetArbiter(key.Key1, key.Key2, out Arbiter? arbiter)) continue;
+            Arbiter arbiter = pair.arbiters[k]!;
             bool selfIsFirst = arbiter.Body1.Tag == self._body;
             ref ContactData data = ref arbiter.Handle.Data;
             for (int c = 0; c < 4 && found < _scratch.Length; c++)
@@ -251,19 +269,13 @@ internal sealed class ContactBook
             normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
             _scratch[found++] = new ContactPoint(from, normal, 0f, self, other);
         }
-        // Deepest first.
-        for (int i = 1; i < found; i++)
-        {
-            ContactPoint item = _scratch[i];
-            int j = i - 1;
-            while (j >= 0 && _scratch[j].separation > item.separation)
-            {
-                _scratch[j + 1] = _scratch[j];
-                j--;
-            }
-            _scratch[j + 1] = item;
-        }
+        InsertionSort.Sort(_scratch.AsSpan(0, found), default(DeepestFirst));
         for (int i = 0; i < found; i++) collision.AddContact(_scratch[i]);
+    }
+
+    private readonly struct DeepestFirst : IComparer<ContactPoint>
+    {
+        public int Compare(ContactPoint a, ContactPoint b) => a.separation.CompareTo(b.separation);
     }
 
     private static uint UsageBit(int index) => index switch

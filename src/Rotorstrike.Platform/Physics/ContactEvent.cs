@@ -1,6 +1,6 @@
 namespace Rotorstrike.Platform.Physics;
 
-public enum ContactEvent
+internal enum ContactEvent
 {
     Enter,
     Stay,

@@ -11,17 +11,19 @@ internal sealed class ContactPair
     /// <summary>The collider with the lower instance id, then the other.</summary>
     public Collider a = null!;
     public Collider b = null!;
-    public long key;
     public bool trigger;
     public bool entered;
 
     /// <summary>False once the pair has been forgotten; its callbacks of the current step still go out.</summary>
     public bool alive;
 
-    /// <summary>Jitter's contact records (one per pair of shapes) between the two colliders.</summary>
+    /// <summary>Position in the book's list of pairs while alive.</summary>
+    public int listIndex = -1;
+
+    /// <summary>Jitter's contact records (one per pair of shapes) between the two colliders, valid from their begin to their end event.</summary>
     public int arbiterCount;
-    public readonly ArbiterKey[] arbiterKeys = new ArbiterKey[MaxArbiters];
-    public int storedArbiterKeys;
+    public readonly Arbiter?[] arbiters = new Arbiter?[MaxArbiters];
+    public int storedArbiters;
 
     /// <summary>The last step a sweep or an overlap test found them touching.</summary>
     public int touchStep = -1;
@@ -39,25 +41,32 @@ internal sealed class ContactPair
     public void Reset()
     {
         a = b = null!;
-        key = 0;
         trigger = entered = hasSweptContact = alive = false;
-        arbiterCount = storedArbiterKeys = 0;
+        listIndex = -1;
+        ForgetArbiters();
         touchStep = -1;
     }
 
-    public void AddArbiter(in ArbiterKey arbiterKey)
+    public void ForgetArbiters()
     {
-        arbiterCount++;
-        if (storedArbiterKeys < MaxArbiters) arbiterKeys[storedArbiterKeys++] = arbiterKey;
+        Array.Clear(arbiters);
+        arbiterCount = storedArbiters = 0;
     }
 
-    public void RemoveArbiter(in ArbiterKey arbiterKey)
+    public void AddArbiter(Arbiter arbiter)
+    {
+        arbiterCount++;
+        if (storedArbiters < MaxArbiters) arbiters[storedArbiters++] = arbiter;
+    }
+
+    public void RemoveArbiter(Arbiter arbiter)
     {
         if (arbiterCount > 0) arbiterCount--;
-        for (int i = 0; i < storedArbiterKeys; i++)
+        for (int i = 0; i < storedArbiters; i++)
         {
-            if (!arbiterKeys[i].Equals(arbiterKey)) continue;
-            arbiterKeys[i] = arbiterKeys[--storedArbiterKeys];
+            if (arbiters[i] != arbiter) continue;
+            arbiters[i] = arbiters[--storedArbiters];
+            arbiters[storedArbiters] = null;
             return;
         }
     }

@@ -68,9 +68,21 @@ internal sealed class MoverSweeps
             for (int s = 0; s < shapes.Count; s++)
             {
                 _hitCount = 0;
-                Collect(shapes[s], orientation, position, sweep);
-                Record(shapes[s], orientation, position, sweep, step);
-                SweepTerrain(shapes[s], orientation, position, sweep, step);
+                RigidBodyShape shape = shapes[s];
+                if (CanTunnel(shape, orientation, sweep))
+                {
+                    Collect(shape, orientation, position, sweep, overlapOnly: false);
+                    Record(shape, orientation, position, sweep, step);
+                }
+                else
+                {
+                    // Too slow to pass through anything in one step: what it touches at its new pose is what it met.
+                    JVector end = JitterMath.ToJ(body.targetPosition);
+                    JQuaternion turned = JitterMath.ToJ(body.targetRotation);
+                    Collect(shape, turned, end, JVector.Zero, overlapOnly: true);
+                    Record(shape, turned, end, JVector.Zero, step);
+                }
+                SweepTerrain(shape, orientation, position, sweep, step);
             }
         }
         _mover = null!;
@@ -82,17 +94,41 @@ internal sealed class MoverSweeps
     /// candidates (Jitter's own tree sweep costs several microseconds a call); only those that pass the
     /// cheap checks get an exact sweep test.
     /// </summary>
-    private void Collect(RigidBodyShape shape, JQuaternion orientation, JVector position, JVector sweep)
+    /// <summary>A move longer than a third of the shape's thinnest extent could carry it through something between two poses.</summary>
+    private static bool CanTunnel(RigidBodyShape shape, in JQuaternion orientation, in JVector sweep)
+    {
+        shape.CalculateBoundingBox(orientation, JVector.Zero, out JBoundingBox box);
+        JVector size = box.Max - box.Min;
+        float limit = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * SweptShare;
+        return sweep.LengthSquared() > limit * limit;
+    }
+
+    /// <summary>Moves longer than this share of the mover's thinnest extent are swept; shorter ones are tested where they end.</summary>
+    private const float SweptShare = 0.35f;
+
+    private void Collect(RigidBodyShape shape, JQuaternion orientation, JVector position, JVector sweep, bool overlapOnly)
     {
         shape.CalculateBoundingBox(orientation, position, out JBoundingBox startBox);
         _sweptBox = JBoundingBox.CreateMerged(startBox, new JBoundingBox(startBox.Min + sweep, startBox.Max + sweep));
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         _world.jitter.DynamicTree.Query(ref sink, _sweptBox);
+        JVector centre = (startBox.Min + startBox.Max) * 0.5f, half = (startBox.Max - startBox.Min) * 0.5f;
         for (int i = 0; i < _candidates.Count && _hitCount < MaxHits; i++)
         {
             if (!Accept(_candidates[i], out RigidBodyShape? other, out Collider? collider)) continue;
-            ref RigidBodyData data = ref other!.RigidBody.Data;
+            // The mover's box can only meet the other's box along the way if its centre's path crosses
+            // their sum; the long diagonal box of a fast projectile holds many that it never comes near.
+            JBoundingBox reach = other!.WorldBoundingBox;
+            if (!SegmentCrossesBox(centre, sweep, new JBoundingBox(reach.Min - half, reach.Max + half))) continue;
+            ref RigidBodyData data = ref other.RigidBody.Data;
+            if (overlapOnly)
+            {
+                if (!NarrowPhase.Overlap(shape, other, orientation, data.Orientation, position, data.Position)) continue;
+                // No way in to tell: the record takes the overlap's own points and normal.
+                _hits[_hitCount++] = new Hit { other = collider!, otherShape = other, lambda = 0f };
+                continue;
+            }
             if (!NarrowPhase.Sweep(shape, other, orientation, data.Orientation, position, data.Position, sweep, JVector.Zero,
                     out JVector pointA, out JVector pointB, out JVector normal, out float lambda) || lambda > 1f) continue;
             _hits[_hitCount++] = new Hit
@@ -108,6 +144,26 @@ internal sealed class MoverSweeps
         _candidates.Clear();
     }
 
+    /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="sweep"/> (0 to 1) touches the box.</summary>
+    internal static bool SegmentCrossesBox(in JVector origin, in JVector sweep, in JBoundingBox box)
+    {
+        float enter = 0f, leave = 1f;
+        return Slab(origin.X, sweep.X, box.Min.X, box.Max.X, ref enter, ref leave)
+            && Slab(origin.Y, sweep.Y, box.Min.Y, box.Max.Y, ref enter, ref leave)
+            && Slab(origin.Z, sweep.Z, box.Min.Z, box.Max.Z, ref enter, ref leave);
+    }
+
+    private static bool Slab(float origin, float delta, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(delta) < 1e-12f) return origin >= min && origin <= max;
+        float inverse = 1f / delta;
+        float t0 = (min - origin) * inverse, t1 = (max - origin) * inverse;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > enter) enter = t0;
+        if (t1 < leave) leave = t1;
+        return enter <= leave;
+    }
+
     private bool Accept(IDynamicTreeProxy proxy, out RigidBodyShape? shape, out Collider? collider)
     {
         shape = null;
@@ -116,7 +172,7 @@ internal sealed class MoverSweeps
         if (proxy is not RigidBodyShape candidate || candidate.RigidBody?.Tag is not PhysicsBody other || other == _mover) return false;
         Collider? c = other.ColliderOf(candidate);
         // Terrain has a cheaper test of its own than its thousands of triangles.
-        if (c == null || c is TerrainCollider || !_world.LayersCollide(_moverCollider.gameObject.layer, c.gameObject.layer)) return false;
+        if (c == null || !c._registered || c is TerrainCollider || !_world.LayersCollide(_moverCollider.gameObject.layer, c.gameObject.layer)) return false;
         bool wanted = c.isTrigger
             ? _moverWantsTriggers || ContactBook.Listens(c, PairFilter.TriggerHooks)
             : _moverWantsCollisions || ContactBook.Listens(c, CollisionHooks);

@@ -36,7 +36,7 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         if (sa.RigidBody?.Tag is not PhysicsBody ba || sb.RigidBody?.Tag is not PhysicsBody bb) return false;
         Collider? ca = ba.ColliderOf(sa), cb = bb.ColliderOf(sb);
-        if (ca == null || cb == null) return false;
+        if (ca == null || cb == null || !ca._registered || !cb._registered) return false;
         if (!world.LayersCollide(ca.gameObject.layer, cb.gameObject.layer)) return false;
         if (!ca.isTrigger && !cb.isTrigger) return true;
         TestTrigger(sa, ba, ca, sb, bb, cb);

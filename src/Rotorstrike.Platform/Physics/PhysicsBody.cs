@@ -189,6 +189,25 @@ internal sealed class PhysicsBody
         world.RemoveSimulated(this);
     }
 
+    /// <summary>
+    /// Takes a lone collider's body out of the simulation with its shapes still attached: it drops its contacts
+    /// and stops, and every pair with it is refused while it waits. Its twin loses its shapes, as a plain Jitter
+    /// world's body would.
+    /// </summary>
+    public void Park(List<RigidBodyShape> shapes)
+    {
+        Leave();
+        foreach (Arbiter arbiter in jitter.Contacts) world.jitter.Remove(arbiter);
+        if (twin != null) world.reference!.DetachTwinShapes(twin, shapes);
+    }
+
+    /// <summary>Back from <see cref="Park"/>: it enters the simulation at its transform's pose, without a sweep from where it waited.</summary>
+    public void Unpark(List<RigidBodyShape> shapes, bool trigger)
+    {
+        if (twin != null) world.reference!.AttachTwinShapes(twin, shapes, trigger);
+        Enter();
+    }
+
     public void AttachShapes(List<RigidBodyShape> shapes, bool trigger)
     {
         for (int i = 0; i < shapes.Count; i++) jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
@@ -357,7 +376,8 @@ internal sealed class PhysicsBody
         startPosition = JitterMath.ToV(jitter.Position);
         startRotation = JitterMath.ToQ(jitter.Orientation);
         sweep = targetPosition - startPosition;
-        Vector3 spin = JitterMath.AngularVelocity(startRotation, targetRotation, dt);
+        // Projectiles fly straight: most moves keep the rotation, and then there is no spin to work out.
+        Vector3 spin = startRotation == targetRotation ? Vector3.Zero : JitterMath.AngularVelocity(startRotation, targetRotation, dt);
         if (sweep == Vector3.Zero && spin == Vector3.Zero)
         {
             StopMoving();
@@ -477,12 +497,24 @@ internal sealed class PhysicsBody
         {
             // Jitter carried the body to its target; put it there exactly if it drifted (the twin drifts alike).
             if (Vector3.DistanceSquared(JitterMath.ToV(jitter.Position), targetPosition) > 1e-6f ||
-                Quat.Angle(JitterMath.ToQ(jitter.Orientation), targetRotation) > 0.05f)
+                TurnedApart(JitterMath.ToQ(jitter.Orientation), targetRotation))
             {
                 Place(targetPosition, targetRotation, mirror: false);
             }
         }
     }
+
+    /// <summary>More than 0.05° between two rotations, compared through their dot product (no arc cosine).</summary>
+    private static bool TurnedApart(Quaternion a, Quaternion b)
+    {
+        float la = a.LengthSquared(), lb = b.LengthSquared();
+        if (la < 1e-12f || lb < 1e-12f) return false;
+        float dot = MathF.Abs(Quaternion.Dot(a, b)) / MathF.Sqrt(la * lb);
+        return dot < CosHalfDrift;
+    }
+
+    /// <summary>cos(0.05° / 2): the drift a carried body may show before it is put back on its target.</summary>
+    private static readonly float CosHalfDrift = MathF.Cos(0.05f * 0.5f * MathF.PI / 180f);
 
     private void Recover()
     {

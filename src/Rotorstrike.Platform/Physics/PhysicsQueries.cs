@@ -48,7 +48,7 @@ internal sealed class PhysicsQueries
     {
         if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsBody body) return null;
         Collider? collider = body.ColliderOf(shape);
-        if (collider == null || (collider.isTrigger && !_triggers)) return null;
+        if (collider == null || !collider._registered || (collider.isTrigger && !_triggers)) return null;
         int layer = collider.gameObject.layer;
         return (_mask & (1 << layer)) != 0 ? collider : null;
     }

@@ -37,7 +37,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private int _hierarchyVersion = int.MinValue;
     private bool _disposed;
 
-    // Bench figures: CPU time of the layer per frame, without the reference world's own time.
+    // Bench figures: CPU time of the layer per frame, without the reference world's own time and without the
+    // behaviours' contact callbacks (game code, counted as its Update is).
     private long _frameTicks;
     private long _frameReferenceTicks;
     private double[] _benchPhysicsMs = new double[1024];
@@ -71,6 +72,12 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
     /// <summary>Changes whenever a terrain collider joins, leaves or changes, so navigation knows to rebuild.</summary>
     public int terrainVersion { get; private set; }
+
+    /// <summary>
+    /// Raised when a solid collider without a rigid body that code has not moved joins (true) or leaves (false)
+    /// the world: a level's buildings switched on or off, so navigation can rebuild its grid.
+    /// </summary>
+    internal event Action<Collider, bool>? staticSolidChanged;
 
     /// <summary>Colliders in the world (enabled, on active objects).</summary>
     public int colliderCount => _colliders.Count;
@@ -190,13 +197,16 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._registered = true;
         collider._registeredIndex = _colliders.Count;
         _colliders.Add(collider);
-        Attach(collider, FindOwner(collider));
+        PhysicsBody? owner = FindOwner(collider);
+        if (collider._parked && !Unpark(collider, owner)) Detach(collider);
+        Attach(collider, owner);
     }
 
     internal void RemoveCollider(Collider collider)
     {
         if (!collider._registered) return;
-        Detach(collider);
+        if (CanPark(collider)) Park(collider);
+        else Detach(collider);
         int index = collider._registeredIndex;
         Collider last = _colliders[^1];
         _colliders[index] = last;
@@ -206,9 +216,46 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._registeredIndex = -1;
     }
 
+    /// <summary>
+    /// A lone collider leaving the world (a pooled projectile switched off) keeps its shapes on its own Jitter body,
+    /// out of the simulation and out of every pair, query and sweep; coming back where it left moves the body instead
+    /// of filing its shapes in the broad phase again.
+    /// </summary>
+    private static bool CanPark(Collider collider) =>
+        collider is not TerrainCollider && collider._body != null && collider._body == collider._holder && collider._body.colliders.Count == 1;
+
+    private void Park(Collider collider)
+    {
+        PhysicsBody body = collider._body!;
+        // Told while its shapes still stand in the world, as a detached one is.
+        if (IsStaticSolid(collider, body)) staticSolidChanged?.Invoke(collider, false);
+        contacts.DropPairsOf(collider);
+        if (collider.isTrigger) _triggers.Remove(collider);
+        collider._parked = true;
+        body.Park(collider._shapes);
+    }
+
+    /// <summary>Puts a parked collider back into the simulation; false when it must be attached anew (its owner or scale changed).</summary>
+    private bool Unpark(Collider collider, PhysicsBody? owner)
+    {
+        collider._parked = false;
+        PhysicsBody body = collider._body!;
+        if (owner != null || collider._scale != Vector3.Abs(collider.transform.lossyScale)) return false;
+        if (collider.isTrigger) _triggers.Add(collider);
+        collider._frameVersion = collider.transform.version;
+        body.Unpark(collider._shapes, collider.isTrigger);
+        if (IsStaticSolid(collider, body)) staticSolidChanged?.Invoke(collider, true);
+        return true;
+    }
+
     internal void ForgetCollider(Collider collider)
     {
         RemoveCollider(collider);
+        if (collider._parked)
+        {
+            collider._parked = false;
+            collider._body = null;
+        }
         reference?.ForgetShapes(collider._shapes);
         collider._shapes.Clear();
         collider._shapesBuiltFor = null;
@@ -220,6 +267,16 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     /// <summary>Rebuilds the shapes of a collider whose size, offset or trigger switch changed.</summary>
     internal void RebuildCollider(Collider collider)
     {
+        if (collider._parked)
+        {
+            // Rebuilt when it comes back.
+            collider._parked = false;
+            Detach(collider);
+            reference?.ForgetShapes(collider._shapes);
+            collider._shapes.Clear();
+            collider._shapesBuiltFor = null;
+            return;
+        }
         if (!collider._registered) return;
         Detach(collider);
         reference?.ForgetShapes(collider._shapes);
@@ -293,12 +350,15 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._frameVersion = collider.transform.version;
 
         collider._body = target;
+        if (IsStaticSolid(collider, target)) staticSolidChanged?.Invoke(collider, true);
         target.colliders.Add(collider);
         if (collider.isTrigger) _triggers.Add(collider);
         if (target.rigidbody == null) target.Enter();
         target.AttachShapes(collider._shapes, collider.isTrigger);
         target.UpdateMass();
     }
+
+    private static bool IsStaticSolid(Collider collider, PhysicsBody body) => body.rigidbody == null && !body.codeMoved && !collider.isTrigger;
 
     /// <summary>A terrain always has its own static body; its triangles go to the terrain host, not to Jitter's broad phase.</summary>
     private void AttachTerrain(TerrainCollider terrain)
@@ -341,6 +401,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         }
         else
         {
+            // Told while its shapes still stand in the world, so the listener can read where it was.
+            if (IsStaticSolid(collider, body)) staticSolidChanged?.Invoke(collider, false);
             body.DetachShapes(collider._shapes);
         }
         _triggers.Remove(collider);
@@ -490,7 +552,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         float dt = engine.clock.fixedDeltaTime;
         if (!(dt > 0f) || _disposed) return;
         long start = Stopwatch.GetTimestamp();
-        long mirrorBefore = reference?.mirrorTicks ?? 0, referenceBefore = reference?.stepTicks ?? 0;
+        long mirrorBefore = reference?.mirrorTicks ?? 0, referenceBefore = reference?.stepTicks ?? 0, callbacksBefore = contacts.callbackTicks;
 
         step++;
         contacts.BeginStep();
@@ -538,7 +600,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         contacts.Collect(step);
         contacts.Dispatch();
 
-        long elapsed = Stopwatch.GetTimestamp() - start;
+        long elapsed = Stopwatch.GetTimestamp() - start - (contacts.callbackTicks - callbacksBefore);
         if (reference != null)
         {
             long referenceTicks = reference.stepTicks - referenceBefore;
@@ -578,6 +640,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         _benchReferenceMs[_benchFrames] = _frameReferenceTicks * 1000.0 / Stopwatch.Frequency;
         _benchFrames++;
     }
+
+    void IBenchSource.Reset() => _benchFrames = 0;
 
     IEnumerable<(string key, double value)> IBenchSource.Fields()
     {

@@ -75,7 +75,7 @@ internal sealed class TerrainContacts : IDisposable
                     for (int k = 0; k < 2; k++)
                     {
                         TriangleShape triangle = terrain.TriangleAt(i, j, k);
-                        if (JBoundingBox.Disjoint(box, triangle.WorldBoundingBox)) continue;
+                        if (JBoundingBox.Disjoint(box, triangle.WorldBoundingBox) || Above(shape, data.Orientation, data.Position, triangle)) continue;
                         ref RigidBodyData hostData = ref host.Data;
                         if (!NarrowPhase.MprEpa(shape, triangle, data.Orientation, hostData.Orientation, data.Position, hostData.Position,
                                 out JVector pointA, out JVector pointB, out JVector normal, out float penetration)) continue;
@@ -88,6 +88,17 @@ internal sealed class TerrainContacts : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>True when the shape's lowest point towards the triangle lies above the triangle's plane, so they cannot touch.</summary>
+    private static bool Above(RigidBodyShape shape, in JQuaternion orientation, in JVector position, TriangleShape triangle)
+    {
+        triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+        JVector n = JVector.Cross(b - a, c - a);
+        // Height-field triangles face up or down, never sideways: take the upward side.
+        if (n.Y < 0f) n = -1f * n;
+        shape.SupportMap(JVector.ConjugatedTransform(-1f * n, orientation), out JVector lowest);
+        return JVector.Dot(JVector.Transform(lowest, orientation) + position, n) > JVector.Dot(a, n);
     }
 
     /// <summary>Marks the pairs of a trigger (or a solid collider meeting a trigger terrain) with every terrain it overlaps this step.</summary>

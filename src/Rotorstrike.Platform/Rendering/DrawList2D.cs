@@ -68,13 +68,17 @@ public sealed class DrawList2D : EngineSystem
     }
 
     /// <summary>Adds a rectangle showing the <paramref name="uv"/> part of <paramref name="texture"/> (0..1, top-left origin).</summary>
-    public void AddQuad(Texture2D? texture, Rect screen, Rect uv, Color color)
+    public void AddQuad(Texture2D? texture, Rect screen, Rect uv, Color color) =>
+        AddQuad(texture, new Vector2(screen.xMin, screen.yMin), new Vector2(screen.xMax, screen.yMin),
+            new Vector2(screen.xMin, screen.yMax), new Vector2(screen.xMax, screen.yMax), uv, color);
+
+    /// <summary>
+    /// Adds a four-cornered shape (a rectangle placed by any matrix) as two triangles: the corners are the
+    /// top-left, top-right, bottom-left and bottom-right ones, matched with the same corners of <paramref name="uv"/>.
+    /// </summary>
+    public void AddQuad(Texture2D? texture, Vector2 p00, Vector2 p10, Vector2 p01, Vector2 p11, Rect uv, Color color)
     {
         Span<Vertex2D> v = stackalloc Vertex2D[6];
-        var p00 = new Vector2(screen.xMin, screen.yMin);
-        var p10 = new Vector2(screen.xMax, screen.yMin);
-        var p01 = new Vector2(screen.xMin, screen.yMax);
-        var p11 = new Vector2(screen.xMax, screen.yMax);
         var t00 = new Vector2(uv.xMin, uv.yMin);
         var t10 = new Vector2(uv.xMax, uv.yMin);
         var t01 = new Vector2(uv.xMin, uv.yMax);

@@ -4,7 +4,7 @@ using Rotorstrike.Platform.Mathematics;
 namespace Rotorstrike.Platform.Rendering;
 
 /// <summary>Sphere-against-view tests in a camera's own frame (+Z forward).</summary>
-public static class FrustumTest
+internal static class FrustumTest
 {
     public static bool Sphere(Vector3 p, float radius, float near, float far, float fieldOfView, float aspect)
     {

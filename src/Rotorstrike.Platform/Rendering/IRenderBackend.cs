@@ -5,4 +5,7 @@ public interface IRenderBackend : IDisposable
 {
     /// <summary>Draws every camera, then the interface layer, then the overlay labels.</summary>
     void Render(RenderSystem system);
+
+    /// <summary>What the last frame submitted.</summary>
+    RenderStats lastFrame { get; }
 }

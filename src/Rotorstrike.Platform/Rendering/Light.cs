@@ -5,11 +5,13 @@ namespace Rotorstrike.Platform.Rendering;
 
 /// <summary>
 /// A light. The first enabled directional light is the sun (it shines along the object's forward
-/// axis); of the point lights, the eight nearest the camera light each frame.
+/// axis). Of the point lights a camera sees, the sixteen nearest light the frame, and each object
+/// takes the four of them nearest to it that reach it.
 /// </summary>
 public sealed class Light : Behaviour
 {
-    public const int MaxPointLights = 8;
+    /// <summary>Point lights a camera lights its frame with: the nearest of those it sees.</summary>
+    public const int MaxPointLights = 16;
 
     public LightType type = LightType.Point;
     public Color color = Color.white;

@@ -4,7 +4,7 @@ using Rotorstrike.Platform.Mathematics;
 namespace Rotorstrike.Platform.Rendering;
 
 /// <summary>Where a label's text goes inside its rectangle for each alignment.</summary>
-public static class OverlayLayout
+internal static class OverlayLayout
 {
     /// <summary>Top-left corner of text of <paramref name="textSize"/> aligned in <paramref name="rect"/>.</summary>
     public static Vector2 Place(Rect rect, Vector2 textSize, TextAnchor alignment)

@@ -3,7 +3,7 @@ using Rotorstrike.Platform.Core;
 namespace Rotorstrike.Platform.Rendering;
 
 /// <summary>The labels that OnGUI callbacks drew this frame; the window draws them over everything.</summary>
-public sealed class OverlayList : EngineSystem
+internal sealed class OverlayList : EngineSystem
 {
     private readonly List<OverlayLabel> _labels = new();
 

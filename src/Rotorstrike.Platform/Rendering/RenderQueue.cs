@@ -7,7 +7,7 @@ namespace Rotorstrike.Platform.Rendering;
 /// repeated props draw as one instanced batch), then transparent items and particle effects from
 /// the farthest to the nearest.
 /// </summary>
-public sealed class RenderQueue
+internal sealed class RenderQueue
 {
     public struct Item
     {
@@ -18,6 +18,10 @@ public sealed class RenderQueue
 
         /// <summary>Distance in front of the camera.</summary>
         public float distance;
+
+        /// <summary>The world sphere around what is drawn, for choosing its lights.</summary>
+        public Vector3 centre;
+        public float radius;
     }
 
     private Item[] _opaque = new Item[256];

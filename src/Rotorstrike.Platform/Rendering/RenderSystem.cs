@@ -121,7 +121,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Fills <paramref name="queue"/> with what <paramref name="camera"/> sees: culled by layer and bounds, sorted for drawing.</summary>
-    public void Collect(Camera camera, RenderQueue queue)
+    internal void Collect(Camera camera, RenderQueue queue)
     {
         queue.Clear();
         Matrix4x4 view = camera.worldToCameraMatrix;
@@ -139,9 +139,10 @@ public sealed class RenderSystem : EngineSystem
             Matrix4x4 m = go.transform.localToWorldMatrix;
             Vector3 centre = Vector3.Transform(mesh.bounds.center, m);
             Vector3 local = Vector3.Transform(centre, view);
-            if (!FrustumTest.Sphere(local, mesh.boundingRadius * MaxScale(m), near, far, fov, aspect)) continue;
+            float radius = mesh.boundingRadius * MaxScale(m);
+            if (!FrustumTest.Sphere(local, radius, near, far, fov, aspect)) continue;
             Material material = r.sharedMaterial ?? _defaultMaterial;
-            var item = new RenderQueue.Item { mesh = mesh, material = material, matrix = m, distance = local.Z };
+            var item = new RenderQueue.Item { mesh = mesh, material = material, matrix = m, distance = local.Z, centre = centre, radius = radius };
             if (material.renderMode == RenderMode.Opaque) queue.AddOpaque(item);
             else queue.AddTransparent(item);
         }
@@ -154,34 +155,6 @@ public sealed class RenderSystem : EngineSystem
             queue.AddTransparent(new RenderQueue.Item { particles = ps, material = _defaultMaterial, distance = local.Z });
         }
         queue.Sort();
-    }
-
-    /// <summary>Fills <paramref name="into"/> with up to <see cref="Light.MaxPointLights"/> enabled point lights nearest to <paramref name="point"/>; returns how many.</summary>
-    public int NearestPointLights(Vector3 point, Light[] into)
-    {
-        int count = 0;
-        Span<float> distances = stackalloc float[Light.MaxPointLights];
-        int capacity = Math.Min(into.Length, Light.MaxPointLights);
-        for (int i = 0; i < _lights.Count; i++)
-        {
-            Light l = _lights[i];
-            if (l.type != LightType.Point || l.intensity <= 0f) continue;
-            // Distance to the edge of the light's reach, so big lights win over small near ones.
-            float d = Vector3.Distance(l.transform.position, point) - l.range;
-            int at = count;
-            while (at > 0 && distances[at - 1] > d) at--;
-            if (at >= capacity) continue;
-            int last = Math.Min(count, capacity - 1);
-            for (int k = last; k > at; k--)
-            {
-                distances[k] = distances[k - 1];
-                into[k] = into[k - 1];
-            }
-            distances[at] = d;
-            into[at] = l;
-            if (count < capacity) count++;
-        }
-        return count;
     }
 
     private static float MaxScale(in Matrix4x4 m)

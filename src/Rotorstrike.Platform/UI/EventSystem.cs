@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.Mathematics;
 
 namespace Rotorstrike.Platform.UI;
 
@@ -87,24 +88,41 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>
-    /// Whether a virtual press would reach <paramref name="control"/>: it is active and on screen, no
-    /// canvas group lets pointers through it, something on it or above it handles a press, click or
-    /// drag, and that control is interactable.
+    /// Whether a virtual press would reach <paramref name="control"/> as a finger would: it is active and
+    /// on screen, no canvas group lets pointers through it, something on it or above it handles a press,
+    /// click or drag, that control is interactable, and nothing that takes pointers covers it (a modal
+    /// panel, another control). The cover is tested at <paramref name="screenPosition"/> when that lies on
+    /// the control, else at its centre.
     /// </summary>
-    public bool IsPressable(GameObject? control)
+    public bool IsPressable(GameObject? control, Vector2? screenPosition = null)
     {
         if (!Usable(control)) return false;
         RectTransform? rt = control!.GetComponent<RectTransform>();
         if (rt == null || !ui.IsShownAndBlocking(rt)) return false;
         if (rt._size.X <= 0f || rt._size.Y <= 0f) return false;
-        GameObject? handler = HandlerOf(control, PointerEvent.Down) ?? HandlerOf(control, PointerEvent.Click) ?? HandlerOf(control, PointerEvent.Drag);
+        GameObject? handler = PressHandlerOf(control);
         if (handler == null) return false;
         List<Component> components = handler._components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is IInteractableControl c && components[i] is not Behaviour { isActiveAndEnabled: false } && !c.IsInteractable()) return false;
         }
-        return true;
+        return IsUncovered(control, rt, handler, screenPosition);
+    }
+
+    private static GameObject? PressHandlerOf(GameObject? go) =>
+        HandlerOf(go, PointerEvent.Down) ?? HandlerOf(go, PointerEvent.Click) ?? HandlerOf(go, PointerEvent.Drag);
+
+    /// <summary>True when the press point is on screen and the topmost target there is the control, lies inside it, or hands its press to the same handler.</summary>
+    private bool IsUncovered(GameObject control, RectTransform rt, GameObject handler, Vector2? screenPosition)
+    {
+        Rect area = rt.screenRect;
+        Vector2 at = screenPosition is { } p && area.Contains(p) ? p : area.center;
+        // A finger cannot touch off the screen (a control pushed past the edge).
+        if (at.X < 0f || at.Y < 0f || at.X >= engine.screenWidth || at.Y >= engine.screenHeight) return false;
+        GameObject? top = ui.Raycast(at)?.gameObject;
+        if (top == null || top.transform.IsChildOf(control.transform)) return true;
+        return PressHandlerOf(top) == handler;
     }
 
     /// <summary>Pointers held down now, each a finger on the screen: the mouse while its left button is held, every touch, every virtual press.</summary>
@@ -135,11 +153,12 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>
     /// Presses <paramref name="control"/> with a new virtual pointer, at <paramref name="screenPosition"/>
-    /// or the control's centre, as a finger would; null (and nothing pressed) when it is not pressable.
+    /// or the control's centre, as a finger would; null (and nothing pressed) when a finger could not
+    /// reach it there (<see cref="IsPressable"/>).
     /// </summary>
     public PointerEventData? PressVirtual(GameObject? control, Vector2? screenPosition = null)
     {
-        if (!IsPressable(control)) return null;
+        if (!IsPressable(control, screenPosition)) return null;
         var p = new PointerEventData(_nextVirtualId++, PointerKind.Virtual);
         _virtual.Add(p);
         Vector2 at = screenPosition ?? CentreOf(control!);

@@ -33,22 +33,10 @@ public sealed class UIMesh
         if (local.width <= 0f || local.height <= 0f) return;
         Color c = Fade(color);
         if (c.a <= 0f) return;
-        Span<Vertex2D> v = stackalloc Vertex2D[6];
-        var p00 = Vector2.Transform(new Vector2(local.xMin, local.yMin), _world);
-        var p10 = Vector2.Transform(new Vector2(local.xMax, local.yMin), _world);
-        var p01 = Vector2.Transform(new Vector2(local.xMin, local.yMax), _world);
-        var p11 = Vector2.Transform(new Vector2(local.xMax, local.yMax), _world);
-        var t00 = new Vector2(uv.xMin, uv.yMin);
-        var t10 = new Vector2(uv.xMax, uv.yMin);
-        var t01 = new Vector2(uv.xMin, uv.yMax);
-        var t11 = new Vector2(uv.xMax, uv.yMax);
-        v[0] = new Vertex2D(p00, t00, c);
-        v[1] = new Vertex2D(p01, t01, c);
-        v[2] = new Vertex2D(p11, t11, c);
-        v[3] = new Vertex2D(p00, t00, c);
-        v[4] = new Vertex2D(p11, t11, c);
-        v[5] = new Vertex2D(p10, t10, c);
-        list.AddTriangles(texture, v);
+        list.AddQuad(texture,
+            Vector2.Transform(new Vector2(local.xMin, local.yMin), _world), Vector2.Transform(new Vector2(local.xMax, local.yMin), _world),
+            Vector2.Transform(new Vector2(local.xMin, local.yMax), _world), Vector2.Transform(new Vector2(local.xMax, local.yMax), _world),
+            uv, c);
     }
 
     /// <summary>A quad cut to <paramref name="keep"/> (local units), its texture coordinates cut to match.</summary>

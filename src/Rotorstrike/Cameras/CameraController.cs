@@ -7,16 +7,32 @@ namespace Rotorstrike.Cameras;
 /// <summary>Turns an object from a touch field, like a joystick for looking around.</summary>
 public sealed class CameraController : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    // Scene data.
+    /// <summary>Degrees per second at full deflection of the touch field.</summary>
     public float sensitivity = 100f;
+    /// <summary>Lowest pitch.</summary>
     public float minY = -60f;
+    /// <summary>Highest pitch.</summary>
     public float maxY = 60f;
-    public float rotationX;
-    public Image? touchField;
-    public Vector2 inputVector;
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public string horizontalAxisName = "Mouse X";
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public string verticalAxisName = "Mouse Y";
+    /// <summary>The object turned.</summary>
     public Transform? ObjectToRotate;
+
+    // References.
+    /// <summary>The touch field: the image on this object, taken before the first frame.</summary>
+    public Image? touchField;
+
+    // Run-time state.
+    /// <summary>Accumulated pitch.</summary>
+    public float rotationX;
+    /// <summary>The finger's place in the field, each axis −1..1.</summary>
+    public Vector2 inputVector;
+    /// <summary>Turn of the last drag or release, per frame.</summary>
     public float mouseX;
+    /// <summary>Pitch change of the last drag or release, per frame.</summary>
     public float mouseY;
 
     private readonly SceneDataLog _missing = new(nameof(CameraController));

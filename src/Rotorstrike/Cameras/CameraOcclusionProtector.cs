@@ -6,15 +6,30 @@ namespace Rotorstrike.Cameras;
 /// <summary>Keeps a camera behind its pivot and pulls it in front of whatever blocks the view.</summary>
 public sealed class CameraOcclusionProtector : Behaviour
 {
+    // Scene data.
+    /// <summary>Distance behind the pivot when nothing is in the way.</summary>
     public float distanceToTarget = 2.5f;
+    /// <summary>Margin on the near plane's size for the cast.</summary>
     public float nearClipPlaneExtentMultiplier = 1.2f;
+    /// <summary>Smoothing time of the camera's move, in seconds.</summary>
     public float occlusionMoveTime = 0.025f;
+    /// <summary>Layers that never block the view.</summary>
     public LayerMask ignoreLayerMask;
+
+    // References.
+    /// <summary>The camera on this object.</summary>
     public Camera? camera;
+    /// <summary>This object's parent, which the camera keeps behind.</summary>
     public Transform? pivot;
+
+    // Run-time state.
+    /// <summary>Velocity of the smoothing spring.</summary>
     public Vector3 cameraVelocity;
+    /// <summary>Half the near plane's height, with the margin.</summary>
     public float nearClipPlaneHalfHeight;
+    /// <summary>Half the near plane's width, with the margin.</summary>
     public float nearClipPlaneHalfWidth;
+    /// <summary>Radius of the cast that covers the near plane.</summary>
     public float sphereCastRadius;
 
     protected override void Awake()

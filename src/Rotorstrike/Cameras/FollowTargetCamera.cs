@@ -10,14 +10,27 @@ public sealed class FollowTargetCamera : Behaviour
     /// <summary>The glide ends once the camera is closer than this to its near target.</summary>
     public const float GlideEndDistance = 3f;
 
-    public Transform? Target;
+    // Scene data.
+    /// <summary>Where the camera comes to rest in the rig, with its rotation.</summary>
     public Transform? CamNearTarget;
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public Transform? CamFarTarget;
+    /// <summary>Position follow rate per second.</summary>
     public float PositionFolowForce = 5f;
+    /// <summary>Rotation follow rate per second.</summary>
     public float RotationFolowForce = 5f;
+    /// <summary>Carried for the scene; nothing reads it.</summary>
     public bool followToPlayer = true;
-    public bool Far = true;
+
+    // References.
+    /// <summary>What the rig follows; the mission manager sets it when it places the helicopter.</summary>
+    public Transform? Target;
+    /// <summary>The camera on the first child of the rig's first child, found before the first frame.</summary>
     public Camera? Cam;
+
+    // Run-time state.
+    /// <summary>True while the camera still glides towards <see cref="CamNearTarget"/>.</summary>
+    public bool Far = true;
 
     private readonly SceneDataLog _missing = new(nameof(FollowTargetCamera));
 

@@ -3,8 +3,14 @@ namespace Rotorstrike.Cameras;
 /// <summary>Looks around with the mouse axes, with no limit on pitch.</summary>
 public sealed class FreeStyleCam : Behaviour
 {
+    // Scene data.
+    /// <summary>Degrees per unit of the pointer axes.</summary>
     public float Senstivity;
+
+    // Run-time state.
+    /// <summary>Accumulated "Mouse Y".</summary>
     public float rotationX;
+    /// <summary>Accumulated "Mouse X".</summary>
     public float rotationY;
 
     protected override void Update()

@@ -3,9 +3,15 @@ namespace Rotorstrike.Cameras;
 /// <summary>Keeps its object facing a target, smoothly or at once.</summary>
 public sealed class LookAtTargetController : Behaviour
 {
-    public Transform? Target;
+    // Scene data.
+    /// <summary>Turn gradually (true) or face the target at once.</summary>
     public bool smooth = true;
+    /// <summary>Rate of the gradual turn per second.</summary>
     public float damping = 6f;
+
+    // References.
+    /// <summary>What to face; the checkpoint course points it at the current checkpoint.</summary>
+    public Transform? Target;
 
     protected override void LateUpdate()
     {

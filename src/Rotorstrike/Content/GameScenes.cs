@@ -2,6 +2,7 @@ using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Naval;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
 
@@ -33,5 +34,10 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
         list.Add(NavalGalleryScene.Name, NavalGalleryScene.Build);
+        list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
+        list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);
+        list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
+        list.Add(DeveloperSceneNames.RenderBench, RenderBenchScene.BuildDay);
+        list.Add(DeveloperSceneNames.RenderBenchNight, RenderBenchScene.BuildNight);
     }
 }

@@ -23,46 +23,86 @@ public sealed class GameplayHandler : Behaviour
         set => Singleton<GameplayHandler>.value = value;
     }
 
-    public ShootingGuns? ShootingGunsInstance;
-    public ShootingMissiles? ShootingMissilesInstance;
-    public Image? TurretRemainingJoystick, RemainingMachinegunBulletsInfoJoystick, RemainingATAMissilesInfoJoystick, RemainingATGMissilesInfoJoystick;
-    public Image? TurretRemainingJoystick2, RemainingMachinegunBulletsInfoJoystick2, RemainingATAMissilesInfoJoystick2, RemainingATGMissilesInfoJoystick2;
-    public float maxTurretBullets, maxMachinegunBullets, maxATAMissiles, maxATGMissiles;
-    public Text? EnemiesInfoText;
-    public Image? HeatupBar;
-    public GameObject? HeliCamera;
+    // Scene data.
+    /// <summary>One player helicopter per hangar index, all inactive until setup shows the chosen one.</summary>
     public HelicopterController[] PlayerHelicopters = [];
+    /// <summary>The player's start pose, one per level.</summary>
     public Transform[] PlayerSpawnpoints = [];
+    /// <summary>The landing-target marker of each level, shown once the level is cleared.</summary>
     public GameObject[] PlayerDroppoints = [];
+    /// <summary>The content root of each level, inactive until setup activates the stored one.</summary>
+    public GameObject[] Levels = [];
+    /// <summary>Crosshair styles, indexed by "Ch".</summary>
+    public Sprite[] crosshairSprites = [];
+    /// <summary>The warning sign the helicopter puts up where it touches the boundary.</summary>
+    public Prefab? BoundariesSprite;
+
+    // References.
+    /// <summary>The guns, taken from their instance at mission start.</summary>
+    public ShootingGuns? ShootingGunsInstance;
+    /// <summary>The missiles, taken from their instance at mission start.</summary>
+    public ShootingMissiles? ShootingMissilesInstance;
+    /// <summary>Ammunition bars of the first control layout: turret, machine gun, air-to-air, air-to-ground.</summary>
+    public Image? TurretRemainingJoystick, RemainingMachinegunBulletsInfoJoystick, RemainingATAMissilesInfoJoystick, RemainingATGMissilesInfoJoystick;
+    /// <summary>The same four bars of the second control layout.</summary>
+    public Image? TurretRemainingJoystick2, RemainingMachinegunBulletsInfoJoystick2, RemainingATAMissilesInfoJoystick2, RemainingATGMissilesInfoJoystick2;
+    /// <summary>The enemies counter: defeated, a slash, total.</summary>
+    public Text? EnemiesInfoText;
+    /// <summary>The gun heat bar, driven by the guns.</summary>
+    public Image? HeatupBar;
+    /// <summary>The follow camera rig.</summary>
+    public GameObject? HeliCamera;
+    /// <summary>Carried for the scene; the spawner's instance is used.</summary>
     public EnemySpawnner? enemySpawnner;
+    /// <summary>Combined health of the level's bases, driven by the bases.</summary>
     public Image? BaseHealthBar;
+    /// <summary>The player's hull health, driven by the hull.</summary>
     public Image? HeliHealthBar;
-    public int TotalHealth;
+    /// <summary>The pause, mission-complete and mission-failed panels.</summary>
     public GameObject? PausePanel, CompletePanel, FailPanel;
+    /// <summary>Every flight and weapon control, with the tween and animator the ending plays.</summary>
     public GameObject? ControlsPanel;
+    /// <summary>"Land on the helipad", shown once the level is cleared.</summary>
     public GameObject? InstructionBar;
+    /// <summary>Shown by restart, next level and home.</summary>
     public GameObject? LoadingPanel;
+    /// <summary>Speed readout: the number and its gauge.</summary>
     public Text? SpeedDisplayer;
     public Slider? SpeedSlider;
+    /// <summary>Altitude readout: the number and its gauge.</summary>
     public Text? AltitudeDisplayer;
     public Slider? AltitudeSlider;
-    public int TotalEnemies, DefeatedEnemies;
-    public GameObject[] Levels = [];
-    public int TargetsCount;
+    /// <summary>The HUD crosshair.</summary>
     public Image? crossHair;
-    public Sprite[] crosshairSprites = [];
+    /// <summary>The red tint that hits on the player show.</summary>
     public GameObject? HeliCopterHitTintEffect;
-    public Prefab? BoundariesSprite;
+    /// <summary>The effects source (clicks): the one source the music switch leaves alone; "Vol" mutes it.</summary>
     public AudioSource? Sfx_Sound;
+    /// <summary>The mission-complete fanfare; the mission only mutes and unmutes it.</summary>
     public AudioSource? completeSound;
+    /// <summary>The markers pointing at targets off the screen.</summary>
     public GameObject? _offScreenIndicators;
+    /// <summary>The shared explosion feedback of weapons and enemies.</summary>
     public Blast? blastEffect;
+
+    // Run-time state.
+    /// <summary>Ammunition at mission start, copied from the weapons.</summary>
+    public float maxTurretBullets, maxMachinegunBullets, maxATAMissiles, maxATGMissiles;
+    /// <summary>Defended targets of the level, counted at setup.</summary>
+    public int TotalHealth;
+    /// <summary>Enemies at setup, and how many of them are down.</summary>
+    public int TotalEnemies, DefeatedEnemies;
+    /// <summary>Defended targets of the level, counted at start; the bases divide by it.</summary>
+    public int TargetsCount;
 
     private readonly SceneDataLog _sceneData = new(nameof(GameplayHandler));
     private readonly HudReadout _speedReadout = new();
     private readonly HudReadout _altitudeReadout = new();
     private readonly List<AudioSource> _pausedSources = new();
     private HelicopterController? _placedHelicopter;
+    private Rigidbody? _trackedBody;
+    private Vector3 _trackedPosition;
+    private float _movedSpeed = float.PositiveInfinity;
     private int _level;
     private bool _failed;
     private bool _completed;
@@ -141,7 +181,8 @@ public sealed class GameplayHandler : Behaviour
         return null;
     }
 
-    private void AudioSetup()
+    /// <summary>Mutes every sound but the effects while "Music" is set, and the effects while "Vol" is; also run by the music switch.</summary>
+    public void AudioSetup()
     {
         bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) != 0;
         AudioSource[] sources = FindObjectsOfType<AudioSource>();
@@ -228,15 +269,33 @@ public sealed class GameplayHandler : Behaviour
         }
     }
 
-    protected override void LateUpdate()
+    private Rigidbody? PlayerBody()
     {
         HelicopterController? heli = HelicopterController.instance;
         if (!heli.IsLive()) heli = _placedHelicopter;
         Rigidbody? body = heli.IsLive() ? heli.HelicopterModel : null;
-        if (!body.IsLive()) return;
+        return body.IsLive() ? body : null;
+    }
+
+    // How far the body really moved in the last physics step: pressed against a wall, its velocity keeps
+    // pointing into the wall while it stands still, and the readout must not show that as speed.
+    protected override void FixedUpdate()
+    {
+        Rigidbody? body = PlayerBody();
+        if (body == null) return;
+        Vector3 position = body.transform.position;
+        _movedSpeed = body == _trackedBody ? Vector3.Distance(position, _trackedPosition) / Time.fixedDeltaTime : float.PositiveInfinity;
+        _trackedBody = body;
+        _trackedPosition = position;
+    }
+
+    protected override void LateUpdate()
+    {
+        Rigidbody? body = PlayerBody();
+        if (body == null) return;
         if (SpeedSlider.IsLive())
         {
-            SpeedSlider.value = body.velocity.Length() * 3.6f;
+            SpeedSlider.value = MathF.Min(body.velocity.Length(), _movedSpeed) * 3.6f;
             _speedReadout.Show(SpeedDisplayer, SpeedSlider.value);
         }
         if (AltitudeSlider.IsLive())

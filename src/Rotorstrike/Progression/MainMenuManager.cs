@@ -1,5 +1,6 @@
 using System.Collections;
 using Rotorstrike.Ads;
+using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 
@@ -30,6 +31,15 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>The level list, in level order.</summary>
     public Levels[] Levels = [];
 
+    /// <summary>Music switch faces: entry 0 shown while the music plays, entry 1 while it is muted.</summary>
+    public GameObject[] MusicOnOffBtns = [];
+
+    /// <summary>Menu music; muted like every other source by the music switch.</summary>
+    public AudioSource? BG_Music;
+
+    /// <summary>The effects source (button clicks): the one source the music switch leaves alone; "Vol" mutes it.</summary>
+    public AudioSource? Sfx_Sound;
+
     private readonly SceneDataLog _sceneData = new(nameof(MainMenuManager));
 
     protected override void Awake()
@@ -42,6 +52,10 @@ public sealed class MainMenuManager : Behaviour
     {
         // Also mends a time scale of 0 left by a paused mission whose home button does not reset it.
         Time.timeScale = 1f;
+        bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) != 0;
+        MuteAllButEffects(musicOff);
+        ShowSwitch(MusicOnOffBtns, !musicOff);
+        if (Sfx_Sound.IsLive()) Sfx_Sound.mute = PlayerPrefs.GetInt(PrefKeys.Vol) != 0;
         AdsController? ads = AdsController.instance;
         if (ads.IsLive()) ads.ShowSmallBannerAd();
     }
@@ -51,6 +65,29 @@ public sealed class MainMenuManager : Behaviour
     {
         AdsController? ads = AdsController.instance;
         if (ads.IsLive()) ads.ShowInterstitialAd();
+    }
+
+    /// <summary>Turns the music and every other sound but the effects off, or back on.</summary>
+    public void MusicControl()
+    {
+        bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) == 0;
+        PlayerPrefs.SetInt(PrefKeys.Music, musicOff ? 1 : 0);
+        MuteAllButEffects(musicOff);
+        ShowSwitch(MusicOnOffBtns, !musicOff);
+    }
+
+    private void MuteAllButEffects(bool mute)
+    {
+        AudioSource[] sources = FindObjectsOfType<AudioSource>();
+        for (int i = 0; i < sources.Length; i++)
+            if (sources[i] != Sfx_Sound) sources[i].mute = mute;
+    }
+
+    /// <summary>Entry 0 shown when <paramref name="on"/>, entry 1 otherwise.</summary>
+    private static void ShowSwitch(GameObject[] faces, bool on)
+    {
+        if (faces.Length > 0 && faces[0].IsLive()) faces[0].SetActive(on);
+        if (faces.Length > 1 && faces[1].IsLive()) faces[1].SetActive(!on);
     }
 
     /// <summary>Shows <paramref name="panel"/>; every other panel is hidden first unless it opens on top ("ExitPanel", "SettingsPanel").</summary>

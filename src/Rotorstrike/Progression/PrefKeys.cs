@@ -20,6 +20,9 @@ public static class PrefKeys
     public const string FirstEntry = "FirstEntry";
     public const string S_Levels = "S_Levels";
 
+    /// <summary>Our own setting: 1 while the frame-rate overlay is shown (F3).</summary>
+    public const string SettingsFpsOverlay = "Settings.FpsOverlay";
+
     /// <summary>"Level 3": 1 once level 3 is unlocked.</summary>
     public static string LevelUnlocked(int level) => "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -66,8 +66,47 @@ public class HostOptionsTests
         var output = new StringWriter();
         host.output = output;
         host.Run();
-        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Matches(@"^bench: scene=Bench frames=180 frame_ms_p50=[\d.]+ frame_ms_p99=[\d.]+ fixed_ms_p50=[\d.]+ update_ms_p50=[\d.]+ alloc_bytes_per_frame=\d+", lines[0]);
-        Assert.Equal("exit: scene=Bench frames=180", lines[1].Trim());
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Matches(@"^startup: first_frame_s=[\d.]+$", lines[0]);
+        Assert.Matches(@"^bench: scene=Bench frames=180 frame_ms_p50=[\d.]+ frame_ms_p99=[\d.]+ fixed_ms_p50=[\d.]+ update_ms_p50=[\d.]+ alloc_bytes_per_frame=\d+", lines[1]);
+        Assert.Equal("exit: scene=Bench frames=180", lines[2]);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench-count", "0" }, "--bench-count needs a whole number of at least 1")]
+    [InlineData(new[] { "--bench-count" }, "--bench-count needs a whole number of at least 1")]
+    [InlineData(new[] { "--bench-count", "many" }, "--bench-count needs a whole number of at least 1")]
+    public void ABadBenchCountIsRefused(string[] args, string message)
+    {
+        Assert.Null(HostOptions.Parse(args, out string? error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void ASweepBuildsTheSceneAtOneTwoFourAndEightTimesItsSizeWithABenchLineEach()
+    {
+        using var host = new HeadlessHost(HostOptions.Parse(["--headless", "--scene", "Sized", "--bench-sweep", "--bench-count", "3", "--seconds", "2.5"], out _)!);
+        var built = new List<int>();
+        host.engine.scenes.buildList.Add("Sized", _ =>
+        {
+            int count = host.engine.GetSystem<BenchScale>().CountOr(10);
+            built.Add(count);
+            for (int i = 0; i < count; i++) new GameObject("o" + i).AddComponent<Rotorstrike.Platform.Tests.Core.Counter>();
+        });
+        var output = new StringWriter();
+        host.output = output;
+        Assert.Equal(0, host.Run());
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // The first load is the host's own check that the scene exists.
+        Assert.Equal(new[] { 3, 3, 6, 12, 24 }, built);
+        Assert.Equal(5, lines.Length);
+        int[] counts = [3, 6, 12, 24];
+        for (int i = 0; i < counts.Length; i++)
+        {
+            Assert.Matches($@"^bench: scene=Sized count={counts[i]} frames=150 frame_ms_p50=[\d.]+ .* alloc_bytes_per_frame=\d+", lines[i]);
+        }
+        // Each size replaced the one before.
+        Assert.Equal(24, host.engine.objectCount);
+        Assert.Equal("exit: scene=Sized frames=600", lines[4]);
     }
 }

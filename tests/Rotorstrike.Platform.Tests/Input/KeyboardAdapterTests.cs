@@ -125,4 +125,59 @@ public class KeyboardAdapterTests
         Assert.True(p.fire.isPressed);
         Assert.Equal(-1f, p.stick.Horizontal, 3);
     }
+
+    [Fact]
+    public void Behind_a_modal_panel_keys_press_only_what_lies_on_the_panel()
+    {
+        using var p = new Panel();
+        // A dimmed full-screen layer drawn above the controls, with its own button, as the fail panel is.
+        Image modal = p.ui.Box("Modal", 0f, 0f, 1920f, 1080f);
+        Canvas over = modal.gameObject.AddComponent<Canvas>();
+        over.overrideSorting = true;
+        over.sortingOrder = 20;
+        Button retry = p.ui.ButtonAt("Retry", 800f, 500f, 300f, 100f, modal.transform);
+        retry.onClick.AddListener(() => p.log.Add("retry"));
+        p.ui.events.keyboard.bindings!.PressKey(KeyCode.R, "Retry");
+        p.ui.host.RunFrames(1);
+
+        foreach (KeyCode key in (KeyCode[])[KeyCode.Q, KeyCode.F, KeyCode.LeftControl, KeyCode.W, KeyCode.A])
+            p.ui.host.PressKey(key, 3);
+        p.ui.host.KeyDown(KeyCode.D);
+        p.ui.host.RunFrames(3);
+        Assert.Empty(p.log);
+        Assert.False(p.stick.isHeld);
+        Assert.Equal(Vector2.Zero, p.stick.Direction);
+        Assert.False(p.ui.events.IsPressable(p.engine.gameObject));
+
+        p.ui.host.PressKey(KeyCode.R);
+        Assert.Equal(["retry"], p.log);
+
+        // Gone again, the same keys reach the panel's controls.
+        modal.gameObject.SetActive(false);
+        p.ui.host.KeyUp(KeyCode.D);
+        p.ui.host.PressKey(KeyCode.F);
+        Assert.Equal(["retry", "engine"], p.log);
+    }
+
+    [Fact]
+    public void A_control_covered_by_another_or_off_the_screen_takes_no_key_but_one_seen_through_a_passive_group_does()
+    {
+        using var p = new Panel();
+        Button cover = p.ui.ButtonAt("Cover", 780f, 780f, 240f, 140f);
+        p.ui.host.RunFrames(1);
+        p.ui.host.PressKey(KeyCode.F);
+        Assert.Empty(p.log);
+
+        // A group that lets pointers through no longer covers it.
+        cover.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        p.ui.host.RunFrames(1);
+        p.ui.host.PressKey(KeyCode.F);
+        Assert.Equal(["engine"], p.log);
+
+        // Pushed past the edge of the screen, it is out of a finger's reach too.
+        p.engine.rectTransform.anchoredPosition = new Vector2(-150f, 800f);
+        p.ui.host.RunFrames(1);
+        p.ui.host.PressKey(KeyCode.F);
+        Assert.Equal(["engine"], p.log);
+    }
 }

@@ -109,19 +109,36 @@ public class RenderQueueTests
     }
 
     [Fact]
-    public void Point_lights_nearest_the_camera_are_chosen_at_most_eight()
+    public void Each_object_takes_the_nearest_of_the_lights_that_reach_it_out_of_those_the_camera_sees()
     {
         using var f = new Fixture();
-        for (int i = 0; i < 12; i++)
-        {
-            var go = new GameObject("Lamp" + i);
-            go.transform.position = new Vector3(i * 10f, 0f, 0f);
-            Light l = go.AddComponent<Light>();
-            l.range = 5f;
-        }
-        var chosen = new Light[Light.MaxPointLights];
-        int n = f.system.NearestPointLights(Vector3.Zero, chosen);
-        Assert.Equal(8, n);
-        for (int i = 0; i < n; i++) Assert.Equal("Lamp" + i, chosen[i].name);
+        // Twenty lamps along the view (only sixteen fit the slots), two behind the camera, one switched off.
+        for (int i = 0; i < 20; i++) Lamp("Lamp" + i, new Vector3(0f, 0f, 5f + i * 6f), 5f);
+        Lamp("Behind A", new Vector3(0f, 0f, -30f), 5f);
+        Lamp("Behind B", new Vector3(3f, 0f, -30f), 5f);
+        Lamp("Off", new Vector3(0f, 0f, 12f), 5f).intensity = 0f;
+        var picker = new PointLightPicker();
+        picker.Gather(f.system, f.camera, f.camera.worldToCameraMatrix, f.camera.farClipPlane);
+        Assert.Equal(RaylibShaders.LightSlots, picker.count);
+        for (int i = 0; i < picker.count; i++) Assert.Equal(5f + i * 6f, picker.positions[i].Z, 3);
+
+        // Near lamps 1 and 2 (z 11 and 17): a sphere at z 14 of radius 1 is reached by those two only.
+        Assert.Equal(2, picker.Pick(new Vector3(0f, 0f, 14f), 1f, out Vector4 two));
+        Assert.Equal(new Vector4(1f, 2f, RaylibShaders.EmptySlot, RaylibShaders.EmptySlot), two);
+        // A big object is reached by many: it keeps the four nearest to its centre.
+        Assert.Equal(4, picker.Pick(new Vector3(0f, 0f, 40f), 30f, out Vector4 four));
+        Assert.Equal(new Vector4(6f, 5f, 7f, 4f), four);
+        // Out of every lamp's reach: no light loop at all.
+        Assert.Equal(0, picker.Pick(new Vector3(50f, 0f, 40f), 1f, out Vector4 none));
+        Assert.Equal(new Vector4(RaylibShaders.EmptySlot), none);
+    }
+
+    private static Light Lamp(string name, Vector3 at, float range)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        Light l = go.AddComponent<Light>();
+        l.range = range;
+        return l;
     }
 }

@@ -143,6 +143,8 @@ public class CameraTests
         FollowTargetCamera rig = CameraRigBuilder.Build(area);
         rig.Target = new GameObject("Target").transform;
         fire = WidgetFactory.Button(canvas.transform, "Fire", "Fire");
+        // In a corner, clear of the drag: a finger that goes down on a button does not drag the view.
+        fire.rectTransform.Place(Vector2.One, Vector2.One, new Vector2(-40f, -40f), new Vector2(200f, 120f));
         fire.gameObject.SetActive(false);
         var weapons = new GameObject("Weapons").AddComponent<ArmamentSelection>();
         weapons.FireButtons = [fire];

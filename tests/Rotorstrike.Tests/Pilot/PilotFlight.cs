@@ -28,6 +28,8 @@ internal sealed class PilotFlight
         PlayerPrefs.SetInt(PrefKeys.CurrentHelicopter, helicopter);
         host.LoadScene(scene);
         host.RunFrames(1);
+        // The battle goes on around the pilot; its bases are kept standing so the mission does not end before the pilot does.
+        foreach (Rotorstrike.Enemies.BaseHealthChecker site in EngineObject.FindObjectsOfType<Rotorstrike.Enemies.BaseHealthChecker>()) site.currentHealth = 1e6f;
         var flight = new PilotFlight { start = HelicopterController.instance!.transform.position };
         Assert.True(host.RunUntil(() => host.engine.quitRequested, maxSeconds), $"{scenario} did not finish: {output}");
         Match line = Regex.Match(output.ToString(), @"^pilot: scenario=\w+ max_altitude=\d+\.\d distance=\d+\.\d landed=(true|false)( \w+=\d+\.\d+)*$",

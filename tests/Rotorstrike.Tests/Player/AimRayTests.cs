@@ -74,7 +74,9 @@ public class AimRayTests
         var target = new GameObject("AimTarget") { tag = Tags.Tank };
         target.transform.position = cam.position + cam.forward * past;
         target.AddComponent<SphereCollider>().radius = 1.5f;
-        target.AddComponent<Enemy>().currentHealth = TargetHealth;
+        Enemy enemy = target.AddComponent<Enemy>();
+        enemy.maxHealth = TargetHealth; // enemies start at their full health
+        enemy.currentHealth = TargetHealth;
         Time.timeScale = 0f;
         bar.fillAmount = 1f;
 

@@ -32,8 +32,9 @@ public class EnemyHealthReadoutTests
         if (aim != Aim.Sky)
         {
             GameObject target = FlightFixture.Block("Target", new Vector3(0f, 30f, 40f), new Vector3(4f, 4f, 4f), aim == Aim.Rock ? null : Tags.Tank);
-            if (aim == Aim.Vehicle) target.AddComponent<Enemy>().currentHealth = 0.3f;
-            if (aim == Aim.Helicopter) target.AddComponent<HelicopterAI>().currentHealth = 0.8f;
+            // Enemies start at their maxHealth.
+            if (aim == Aim.Vehicle) target.AddComponent<Enemy>().maxHealth = 0.3f;
+            if (aim == Aim.Helicopter) target.AddComponent<HelicopterAI>().maxHealth = 0.8f;
         }
         f.host.RunFrames(3);
         Assert.Equal(fill, bar.fillAmount, 0.001f);

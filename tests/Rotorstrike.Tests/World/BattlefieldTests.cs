@@ -233,6 +233,22 @@ public class BattlefieldTests
     }
 
     [Fact]
+    public void NoRoadButItsOwnTrackRunsUnderALevelsPad()
+    {
+        var plan = new BattlefieldPlan();
+        for (int k = 0; k < plan.levels.Length; k++)
+        {
+            Vector2 pad = plan.levels[k].pad;
+            foreach (RoadPath road in plan.roads)
+            {
+                if (road.name == $"Level{k}PadTrack") continue;
+                float clear = road.Distance(pad) - road.halfWidth;
+                Assert.True(clear > BattlefieldPlan.PadRadius * 1.42f, $"level {k}: {road.name} passes {clear} from the pad's centre");
+            }
+        }
+    }
+
+    [Fact]
     public void RoadsLieOnTheLevelledGroundNeitherBuriedNorFloating()
     {
         using var host = new HeadlessHost();

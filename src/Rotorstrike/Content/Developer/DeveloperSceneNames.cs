@@ -16,4 +16,9 @@ public static class DeveloperSceneNames
     public const string HangarPreview = "HangarPreview";
     public const string AdsLab = "AdsLab";
     public const string CheckpointCourse = "CheckpointCourse";
+    public const string BattleFail = "BattleFail";
+    public const string EnemyGallery = "EnemyGallery";
+    public const string EnemyGalleryNight = "EnemyGalleryNight";
+    public const string RenderBench = "RenderBench";
+    public const string RenderBenchNight = "RenderBenchNight";
 }

@@ -1,4 +1,5 @@
 using Rotorstrike.Platform.Input;
+using Rotorstrike.Content.World;
 using Rotorstrike.Platform.Rendering;
 
 namespace Rotorstrike.Content.Developer;
@@ -29,45 +30,10 @@ public sealed class GalleryDayNight : Behaviour
         }
     }
 
+    /// <summary>The battlefield's own day or night look, and the lamps on by night.</summary>
     private void Apply()
     {
-        RenderEnvironment env = RenderSettings.environment;
-        if (!night)
-        {
-            env.skyTopColor = new Color(0.18f, 0.44f, 0.86f);
-            env.skyHorizonColor = new Color(0.93f, 0.89f, 0.78f);
-            env.skyGroundColor = new Color(0.72f, 0.64f, 0.5f);
-            env.fogColor = new Color(0.9f, 0.87f, 0.78f);
-            env.ambientSkyColor = new Color(0.5f, 0.56f, 0.68f);
-            env.ambientGroundColor = new Color(0.42f, 0.36f, 0.28f);
-            env.fogStartDistance = 70f;
-            env.fogEndDistance = 330f;
-            env.sunGlow = 1f;
-            if (sun != null)
-            {
-                sun.color = new Color(1f, 0.9f, 0.72f);
-                sun.intensity = 0.82f;
-                sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
-            }
-        }
-        else
-        {
-            env.skyTopColor = new Color(0.03f, 0.05f, 0.12f);
-            env.skyHorizonColor = new Color(0.14f, 0.19f, 0.3f);
-            env.skyGroundColor = new Color(0.08f, 0.09f, 0.12f);
-            env.fogColor = new Color(0.12f, 0.16f, 0.25f);
-            env.ambientSkyColor = new Color(0.2f, 0.25f, 0.38f);
-            env.ambientGroundColor = new Color(0.1f, 0.1f, 0.14f);
-            env.fogStartDistance = 50f;
-            env.fogEndDistance = 300f;
-            env.sunGlow = 0.6f;
-            if (sun != null)
-            {
-                sun.color = new Color(0.55f, 0.65f, 0.9f);
-                sun.intensity = 0.25f;
-                sun.transform.rotation = Quat.Euler(35f, 150f, 0f);
-            }
-        }
+        if (sun != null) WorldLighting.Set(sun, night);
         foreach (Light lamp in lamps) lamp.enabled = night;
     }
 

@@ -7,18 +7,10 @@ public static class GalleryEffectsScene
 {
     public static void Build(Scene _)
     {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 0.85f;
-        sun.color = new Color(1f, 0.92f, 0.78f);
-        sun.transform.rotation = Quat.Euler(45f, -30f, 0f);
-
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0f, 6f, -17f);
-        cam.transform.LookAt(new Vector3(0f, 3f, 4f));
-        cam.fieldOfView = 60f;
-
-        ModelBuilder.Solid("Ground", Meshes.Plane(900f, 900f, 30, 30, Color.FromHex(0xA7AE62)), new Material("Ground"), Vector3.Zero);
+        DeveloperStage.Light();
+        var eye = new Vector3(0f, 6f, -17f);
+        DeveloperStage.MainCamera(eye, Quat.LookRotation(new Vector3(0f, 3f, 4f) - eye), 60f);
+        DeveloperStage.Ground(900f, Color.FromHex(0xA7AE62));
         WaterSurface.Build("Pool", 12f, 16, new Vector3(16f, 0.5f, 4f));
 
         (ParticleSystem ps, float loop, bool raised)[] effects =

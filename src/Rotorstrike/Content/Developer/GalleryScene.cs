@@ -17,17 +17,8 @@ public static class GalleryScene
 
     public static void Build(Scene scene)
     {
-        var sun = new GameObject("Sun");
-        Light sunLight = sun.AddComponent<Light>();
-        sunLight.type = LightType.Directional;
-        sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
-
-        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 55f;
-        cam.farClipPlane = 420f;
-        camObject.AddComponent<AudioListener>();
-        camObject.AddComponent<GalleryOrbitCamera>();
+        Light sunLight = DeveloperStage.Light();
+        DeveloperStage.MainCamera(Vector3.Zero, Quaternion.Identity, 55f, 420f).gameObject.AddComponent<GalleryOrbitCamera>();
 
         HeightField field = HeightField.FromFunction(Height, Vector2.Zero, TerrainSize, 64);
         var ground = new Material("Ground");

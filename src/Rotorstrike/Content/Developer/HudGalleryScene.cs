@@ -12,16 +12,9 @@ public static class HudGalleryScene
 {
     public static void Build(Scene scene)
     {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
-        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.AddComponent<Camera>().fieldOfView = 55f;
-        camObject.transform.SetPositionAndRotation(new Vector3(0f, 12f, -30f), Quat.Euler(12f, 0f, 0f));
-        var ground = new GameObject("Ground");
-        ground.AddComponent<MeshFilter>().mesh = Meshes.Box(new Vector3(400f, 1f, 400f));
-        ground.AddComponent<MeshRenderer>().material = new Material("Sand", Color.FromHex(0xC9B27C));
-        ground.transform.position = new Vector3(0f, -0.5f, 100f);
+        DeveloperStage.Light();
+        DeveloperStage.MainCamera(new Vector3(0f, 12f, -30f), Quat.Euler(12f, 0f, 0f));
+        DeveloperStage.Ground(600f, Color.FromHex(0xC9B27C), name: "Sand");
 
         Canvas canvas = Canvas.Create("HudCanvas");
         HudParts hud = HudBuilder.Build(canvas.rectTransform);

@@ -1,3 +1,4 @@
+using Rotorstrike.Platform.Hosting;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Navigation;
 using Rotorstrike.Platform.Physics;
@@ -7,8 +8,9 @@ namespace Rotorstrike.Content.Developer;
 /// <summary>
 /// The physics load of a heavy mission: a hilly terrain with buildings, 60 crates that rest in piles
 /// and are blown about, 40 vehicles driving to random points, 600 projectiles moved by code and
-/// recycled, and 100 trigger volumes. A bare Jitter world with the same bodies steps beside it for
-/// the bench's <c>jitter_ratio</c>.
+/// recycled, and 100 trigger volumes. --bench-count sets the projectiles; the vehicles grow in step with
+/// them (the field, buildings, volumes and crate piles stay). A bare Jitter world with the same bodies
+/// steps beside it for the bench's <c>jitter_ratio</c>.
 /// </summary>
 public static class PhysicsBenchScene
 {
@@ -22,6 +24,9 @@ public static class PhysicsBenchScene
     public static void Build(Scene scene)
     {
         PhysicsWorld.current.EnableReferenceWorld();
+        int projectileCount = Engine.Require().GetSystem<BenchScale>().CountOr(ProjectileCount);
+        float scale = projectileCount / (float)ProjectileCount;
+        int vehicleCount = Math.Max(1, (int)MathF.Round(VehicleCount * scale));
         var rng = new System.Random(7);
 
         var terrain = new GameObject("Terrain");
@@ -63,7 +68,7 @@ public static class PhysicsBenchScene
         }
         piles.AddComponent<PhysicsBenchShaker>();
 
-        for (int i = 0; i < VehicleCount; i++)
+        for (int i = 0; i < vehicleCount; i++)
         {
             var vehicle = new GameObject("Vehicle " + i);
             vehicle.tag = "Tank";
@@ -80,8 +85,8 @@ public static class PhysicsBenchScene
         }
 
         var launcher = new GameObject("Launcher");
-        var projectiles = new GameObject[ProjectileCount];
-        for (int i = 0; i < ProjectileCount; i++)
+        var projectiles = new GameObject[projectileCount];
+        for (int i = 0; i < projectileCount; i++)
         {
             var projectile = new GameObject("Projectile");
             projectile.tag = "Bullet";

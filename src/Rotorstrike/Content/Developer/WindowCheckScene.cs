@@ -7,14 +7,10 @@ public static class WindowCheckScene
 {
     public static void Build(Scene scene)
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera camera = cam.AddComponent<Camera>();
+        Camera camera = DeveloperStage.MainCamera(Vector3.Zero, Quaternion.Identity, 60f);
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.1f, 0.12f, 0.16f);
-        var sun = new GameObject("Sun");
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        sun.transform.rotation = Quat.Euler(40f, 20f, 0f);
+        DeveloperStage.Light();
         var red = new Material("CheckRed", new Color(1f, 0.05f, 0.05f)) { unlit = true };
         ModelBuilder.Solid("RedCube", Meshes.Box(Vector3.One * 2f), red, new Vector3(4f, 0f, 12f));
 

@@ -17,20 +17,14 @@ public static class WorldPreviewHangarScene
     public static void Build(Scene scene)
     {
         var root = new GameObject("Hangar");
-        WorldLighting.Apply(root.transform, false);
+        DeveloperStage.Light();
         RenderSettings.environment.fogStartDistance = 120f;
         RenderSettings.environment.fogEndDistance = 500f;
-        var ground = new GameObject("Apron");
-        ground.AddComponent<MeshFilter>().sharedMesh = Meshes.Plane(400f, 400f, 1, 1, Color.FromHex(0xD8C08C));
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Apron");
-        ground.transform.position = new Vector3(0f, -HelipadBuilder.Thickness, 0f);
+        DeveloperStage.Ground(400f, Color.FromHex(0xD8C08C), -HelipadBuilder.Thickness, "Apron");
         var materials = new WorldMaterials(false);
 
-        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 50f;
-        camObject.AddComponent<AudioListener>();
-        WorldPreviewHangarCamera orbit = camObject.AddComponent<WorldPreviewHangarCamera>();
+        Camera cam = DeveloperStage.MainCamera(Vector3.Zero, Quaternion.Identity, 50f);
+        WorldPreviewHangarCamera orbit = cam.gameObject.AddComponent<WorldPreviewHangarCamera>();
 
         for (int i = 0; i < HelicopterModels.Count; i++)
         {

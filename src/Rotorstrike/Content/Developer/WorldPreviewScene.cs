@@ -20,12 +20,17 @@ public static class WorldPreviewScene
         Battlefield field = BattlefieldBuilder.Build(night);
         foreach (LevelLayout level in field.levels) level.root.SetActive(true);
 
-        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        Camera cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 55f;
-        cam.farClipPlane = 700f;
-        camObject.AddComponent<AudioListener>();
-        WorldPreviewCamera orbit = camObject.AddComponent<WorldPreviewCamera>();
+        // The warning sign a helicopter puts up at the boundary, once on each wall.
+        Prefab sign = BoundarySign.Create();
+        const float face = BattlefieldPlan.WallHalf;
+        foreach (Vector3 at in (Vector3[])[new(face, 8f, 0f), new(-face, 8f, 0f), new(0f, 8f, face), new(0f, 8f, -face)])
+        {
+            (Vector3 position, Quaternion rotation) = BoundarySignPlacement.PoseFacing(at);
+            EngineObject.Instantiate(sign, position, rotation);
+        }
+
+        Camera cam = DeveloperStage.MainCamera(Vector3.Zero, Quaternion.Identity);
+        WorldPreviewCamera orbit = cam.gameObject.AddComponent<WorldPreviewCamera>();
         orbit.battlefield = field;
         orbit.night = night;
     }

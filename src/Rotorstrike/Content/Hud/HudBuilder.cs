@@ -8,14 +8,20 @@ namespace Rotorstrike.Content.Hud;
 
 /// <summary>
 /// Builds the mission HUD under a canvas: hull, base and enemies at the top left, speed and altitude
-/// at the top, the crosshair with the target's health above it and the gun heat below it, the
-/// ammunition bars at the side, the red hit tint, and the pause, fail, complete and loading panels.
+/// at the top, the crosshair with the aimed enemy's health above it, the gun heat under the weapon
+/// buttons, the ammunition bars at the side, the red hit tint, and the pause, fail, complete and
+/// loading panels. The middle of the view stays clear but for the crosshair and what is aimed at.
 /// </summary>
 public static class HudBuilder
 {
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+
+    /// <summary>Right edge and top of the heat bar: under the row of weapon buttons (40 from the right, 40..150 from the top).</summary>
+    private static readonly Vector2 HeatBarAt = new(-40f, 172f);
+    private const float HeatBarWidth = 320f;
 
     /// <summary>Crosshair styles by stored "Ch" value.</summary>
     public static readonly Icon[] CrosshairStyles = [Icon.CrosshairCross, Icon.CrosshairCircle, Icon.CrosshairBrackets, Icon.CrosshairChevron];
@@ -110,9 +116,9 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// Esc and P resume from the pause panel. A key pressed on a hidden control does nothing, so while
-    /// playing they reach only the pause button; add these after the controls panel's keys, so that
-    /// while paused the pause button's click comes first and the resume one last.
+    /// Esc and P resume from the pause panel. A key presses only what a finger could reach, so while
+    /// playing they reach the pause button alone, while paused the resume button alone, and behind the
+    /// fail, complete and loading panels nothing.
     /// </summary>
     public static ControlBindings BindKeys(ControlBindings keys) =>
         keys.PressKey(KeyCode.Escape, "ResumeButton").PressKey(KeyCode.P, "ResumeButton");
@@ -188,14 +194,20 @@ public static class HudBuilder
         animator.runtimeAnimatorController = CrosshairAnimation();
         hud.crossHair = cross;
 
-        // The target's health sits above the crosshair, the gun heat below it.
+        // The aimed enemy's health sits above the crosshair, and only while an enemy is aimed at.
         hud.enemyHealthBar = WidgetFactory.Bar(t, "EnemyHealthBar", 0f, UIStyle.danger, new Vector2(260f, 22f));
         hud.enemyHealthBar.name = "EnemyHealthDisplayer";
-        hud.enemyHealthBar.rectTransform.parentRect!.Place(Centre, Centre, new Vector2(0f, -118f), new Vector2(260f, 22f));
+        RectTransform enemyBack = hud.enemyHealthBar.rectTransform.parentRect!;
+        enemyBack.Place(Centre, Centre, new Vector2(0f, -118f), new Vector2(260f, 22f));
+        TargetHealthBar shownWhileAimed = enemyBack.gameObject.AddComponent<TargetHealthBar>();
+        shownWhileAimed.fill = hud.enemyHealthBar;
+        shownWhileAimed.group = enemyBack.gameObject.AddComponent<CanvasGroup>();
+        shownWhileAimed.group.alpha = 0f;
 
-        hud.heatBar = WidgetFactory.Bar(t, "HeatBar", 0f, new Color(1f, 0.45f, 0.12f, 1f), new Vector2(200f, 16f));
+        // The gun heat sits under the weapon buttons at the top right, clear of the helicopter.
+        hud.heatBar = WidgetFactory.Bar(t, "HeatBar", 0f, new Color(1f, 0.45f, 0.12f, 1f), new Vector2(HeatBarWidth, 16f));
         hud.heatBar.name = "HeatupBar";
-        hud.heatBar.rectTransform.parentRect!.Place(Centre, Centre, new Vector2(0f, 112f), new Vector2(200f, 16f));
+        hud.heatBar.rectTransform.parentRect!.Place(TopRight, TopRight, HeatBarAt, new Vector2(HeatBarWidth, 16f));
         Text heat = WidgetFactory.Label(hud.heatBar.rectTransform.parentRect!.transform, "HeatLabel", "HEAT", 20, UIStyle.textDim, TextAnchor.MiddleRight);
         heat.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(80f, 28f));
         heat.shadow = true;

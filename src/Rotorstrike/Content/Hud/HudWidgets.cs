@@ -78,4 +78,20 @@ public static class HudWidgets
         Graphic[] graphics = root.GetComponentsInChildren<Graphic>(includeInactive: true);
         for (int i = 0; i < graphics.Length; i++) graphics[i].raycastTarget = false;
     }
+
+    /// <summary>
+    /// A round on/off switch: one button with two faces, <paramref name="on"/> (entry 0) and <paramref name="off"/>
+    /// (entry 1); whoever owns the switch shows the face of its state.
+    /// </summary>
+    public static (Button button, GameObject[] faces) Switch(Transform parent, string name, Icon on, Icon off, float size)
+    {
+        Button button = WidgetFactory.IconButton(parent, name, on, size);
+        GameObject onFace = button.transform.Find("Icon")!.gameObject;
+        onFace.name = "On";
+        Image offIcon = WidgetFactory.IconImage(button.transform, "Off", off, UIStyle.textDim, size * 0.55f);
+        offIcon.rectTransform.Place(Centre, Centre, Vector2.Zero, new Vector2(size * 0.55f, size * 0.55f));
+        offIcon.raycastTarget = false;
+        offIcon.gameObject.SetActive(false);
+        return (button, [onFace, offIcon.gameObject]);
+    }
 }

@@ -14,11 +14,14 @@ public static class CameraRigBuilder
     public const string FarTargetName = "CamFarTarget";
 
     /// <summary>Where the camera rests behind and above the helicopter, and where it starts its glide from.</summary>
-    public static readonly Vector3 NearOffset = new(0f, 7f, -17f);
+    public static readonly Vector3 NearOffset = new(0f, 9.5f, -17f);
     public static readonly Vector3 FarOffset = new(0f, 26f, -55f);
 
-    /// <summary>Looking down a little, so the helicopter sits below the screen centre and the aim passes over it.</summary>
-    public const float NearPitch = 12f;
+    /// <summary>
+    /// Looking down a little less than towards the helicopter, so it sits well below the screen centre: the
+    /// crosshair (the aim ray) passes over its rotor, not across its body.
+    /// </summary>
+    public const float NearPitch = 6f;
 
     public const float DragSensitivity = 0.25f;
     public const float DragPitchMin = -30f;

@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Hud;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.UI;
@@ -23,6 +24,7 @@ public static class ControlsPanelBuilder
     public const string LiftDownName = "LiftDown";
     public const string PowerButtonName = "PowerButton";
     public const string PauseButtonName = "PauseButton";
+    public const string MusicButtonName = "MusicButton";
     public const string SecondLayoutName = "FireButtonsLayout2";
     public const string SelectionMarkerName = "Selected";
 
@@ -69,6 +71,14 @@ public static class ControlsPanelBuilder
         // Beside the status panel, clear of the speed readout at the top centre.
         pause.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(540f, 36f), new Vector2(100f, 100f));
         parts.pauseButton = pause;
+
+        // Under the status panel, out of the way of the flight controls.
+        (Button music, GameObject[] faces) = HudWidgets.Switch(panel.transform, MusicButtonName, Icon.Music, Icon.MusicOff, 90f);
+        music.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 212f), new Vector2(90f, 90f));
+        MusicSwitch musicSwitch = music.gameObject.AddComponent<MusicSwitch>();
+        musicSwitch.MusicOnOffBtns = faces;
+        music.onClick.AddListener(musicSwitch.MusicControl);
+        parts.musicButton = music;
 
         parts.keys = Keys();
         go.AddComponent<ControlKeys>().bindings = parts.keys;
@@ -172,6 +182,7 @@ public static class ControlsPanelBuilder
             .PressKey(KeyCode.F, PowerButtonName)
             .PressKey(KeyCode.Escape, PauseButtonName)
             .PressKey(KeyCode.P, PauseButtonName)
+            .PressKey(KeyCode.M, MusicButtonName)
             .PressMouse(1, DragAreaName, onlyWhenPressMisses: false);
         for (int i = 0; i < WeaponButtonNames.Length; i++) keys.PressKey(WeaponKeys[i], WeaponButtonNames[i]);
         // Only the selected weapon's fire button is on screen, and hidden controls ignore their keys.

@@ -17,6 +17,7 @@ public sealed class ControlsPanelParts
     public Button[] fireButtons = [];           // FireButtonsForJoystick (4 entries, weapon 1..4)
     public Button[] fireButtons2 = [];          // FireButtonsForJoystick2 (second layout)
     public Button pauseButton = null!;
+    public Button musicButton = null!;          // "MusicButton" (M), with a MusicSwitch
     public RectTransform cameraDragArea = null!;
     public ControlBindings keys = null!;        // the desktop key table for these controls
 

@@ -1,5 +1,6 @@
 using Rotorstrike.Cameras;
 using Rotorstrike.Content.CutScenes;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Landing;
 using Rotorstrike.Content.Models;
@@ -84,6 +85,8 @@ public static class GameplaySceneBuilder
             cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
             cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
         }
+        EnemyBattle.Equip(spawner, canvas, levels, helicopters);
+
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
         if (flown < 0 || flown >= helicopters.Length) flown = 0;
@@ -129,6 +132,9 @@ public static class GameplaySceneBuilder
             mission.PlayerDroppoints[i] = levels[i].dropPoint;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+        // Last, so a click sounds after what its button does (the pause stops every other sound).
+        mission.Sfx_Sound = HudSounds.Effects(managers, canvas.gameObject);
+        mission.completeSound = HudSounds.Fanfare(hud.completePanel);
     }
 
     /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>

@@ -1,4 +1,7 @@
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Player;
+using Rotorstrike.Platform.Audio;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
@@ -13,6 +16,10 @@ namespace Rotorstrike.Content.Scenes;
 public static class MainMenuScene
 {
     public const int LevelCount = SceneRules.LevelCount;
+    public const string MusicButtonName = "MusicButton";
+
+    /// <summary>Loudness of the menu music.</summary>
+    private const float MusicVolume = 0.5f;
 
     /// <summary>Names on the helicopter buttons, by helicopter index.</summary>
     public static readonly string[] HelicopterLabels = BuildLabels();
@@ -38,6 +45,30 @@ public static class MainMenuScene
         main.GetComponentInChildren<Button>()!.onClick.AddListener(() => menu.PanelsActivation(levels));
         levels.transform.Find("Card/BackButton")!.GetComponent<Button>()!.onClick.AddListener(() => menu.PanelsActivation(main));
         SaveProblemNotice.Create();
+        BuildAudio(t, menu, canvas.gameObject);
+    }
+
+    /// <summary>The menu music, its switch in the top right corner (M presses it) and the click of every button.</summary>
+    private static void BuildAudio(Transform t, MainMenuManager menu, GameObject canvas)
+    {
+        var audio = new GameObject("MenuAudio");
+        AudioSource music = audio.AddComponent<AudioSource>();
+        music.clip = audio.engine.GetSystem<AudioSystem>().GetClip(SynthSound.MenuMusic);
+        music.loop = true;
+        music.volume = MusicVolume;
+        menu.BG_Music = music;
+
+        (Button button, GameObject[] faces) = HudWidgets.Switch(t, MusicButtonName, Icon.Music, Icon.MusicOff, 110f);
+        button.rectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(110f, 110f));
+        button.onClick.AddListener(menu.MusicControl);
+        menu.MusicOnOffBtns = faces;
+        menu.Sfx_Sound = HudSounds.Effects(audio, canvas);
+
+        // Inactive while it takes its table, so the keys are in use from its first activation.
+        var keys = new GameObject("MenuKeys");
+        keys.SetActive(false);
+        keys.AddComponent<ControlKeys>().bindings = new ControlBindings().PressKey(KeyCode.M, MusicButtonName);
+        keys.SetActive(true);
     }
 
     private static GameObject BuildMainPanel(Transform t, MainMenuManager menu)
@@ -48,7 +79,7 @@ public static class MainMenuScene
         Button play = WidgetFactory.Button(panel.transform, "PlayButton", "PLAY", Icon.Next);
         play.rectTransform.Place(TopCentre, TopCentre, new Vector2(0f, 540f), new Vector2(460f, 140f));
         play.GetComponentInChildren<Text>()!.fontSize = 56;
-        Text hint = WidgetFactory.Label(panel.transform, "Hint", "Mouse: the finger   W A S D Q E: fly   Space / C: lift   F: engine   Esc: pause",
+        Text hint = WidgetFactory.Label(panel.transform, "Hint", "Mouse: the finger   W A S D Q E: fly   Space / C: lift   F: engine   Esc: pause   M: music",
             UIStyle.smallSize, UIStyle.textDim);
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 40f));
         hint.shadow = true;

@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Weapons;
 
 namespace Rotorstrike.Content.Weapons;
@@ -27,6 +28,7 @@ public static class BattlePools
 
     private static ObjectPoolItem Entry(int index) => index switch
     {
+        _ when EnemyPools.Fills(index) => EnemyPools.Entry(index),
         _ => new ObjectPoolItem { objectToPool = Filler, amountToPool = 1, shouldExpand = false },
     };
 }

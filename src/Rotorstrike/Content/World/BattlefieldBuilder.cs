@@ -71,7 +71,7 @@ public static class BattlefieldBuilder
         layout.helipad = HelipadBuilder.Build(m, root.transform, "Helipad", padTop, site.padYaw);
         layout.dropPoint = DropPointBuilder.Build(root.transform, "DropPoint", padTop);
         var spawnAt = new Vector3(site.playerSpawn.X, field.SampleHeight(site.playerSpawn.X, site.playerSpawn.Y), site.playerSpawn.Y);
-        layout.playerSpawn = Marker(root.transform, "PlayerSpawn", spawnAt, site.padYaw);
+        layout.playerSpawn = Marker(root.transform, "PlayerSpawn", spawnAt, site.playerSpawnYaw);
 
         for (int b = 0; b < site.bases.Length; b++)
         {

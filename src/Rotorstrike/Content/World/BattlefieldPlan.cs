@@ -22,11 +22,25 @@ public sealed class BattlefieldPlan
     public const float PadRadius = 9f;
     public const float BaseHalf = 15f;
 
-    /// <summary>Compass angle of each level's stretch of the ring road (degrees from +X towards +Z).</summary>
-    public static ReadOnlySpan<float> LevelAngles => [240f, 300f, 0f, 60f, 120f, 180f];
+    /// <summary>Radius kept free of props and houses around the start spot and the camera behind it.</summary>
+    public const float StartClearing = 12f;
 
-    private static ReadOnlySpan<int> BaseCounts => [1, 1, 2, 1, 2, 2];
-    private static ReadOnlySpan<int> SpawnCounts => [3, 4, 4, 5, 5, 6];
+    /// <summary>How far behind the helicopter the follow camera comes to rest, on the ground plane.</summary>
+    public const float StartViewBack = 17f;
+
+    /// <summary>
+    /// One row per level. Each level puts its pad and the helicopter's start somewhere else around its base,
+    /// so every level opens on its own view: the pad on the left or the right, nearer or farther from the road.
+    /// </summary>
+    public static IReadOnlyList<LevelShape> LevelTable { get; } =
+    [
+        new() { angle = 240f, bases = 1, vehicles = 3, secondBaseAlong = 66f, padAlong = -34f, padInset = 44f, startBearing = 0f, startDistance = 19f, helicopterAlong = 300f },
+        new() { angle = 300f, bases = 1, vehicles = 4, secondBaseAlong = 66f, padAlong = 30f, padInset = 44f, startBearing = 10f, startDistance = 19f, helicopterAlong = 260f },
+        new() { angle = 0f, bases = 2, vehicles = 4, secondBaseAlong = 70f, padAlong = -34f, padInset = 40f, startBearing = 10f, startDistance = 19f, helicopterAlong = 320f },
+        new() { angle = 60f, bases = 1, vehicles = 5, secondBaseAlong = 66f, padAlong = 36f, padInset = 42f, startBearing = 25f, startDistance = 24f, helicopterAlong = 280f },
+        new() { angle = 120f, bases = 2, vehicles = 5, secondBaseAlong = -66f, padAlong = 34f, padInset = 42f, startBearing = -20f, startDistance = 19f, helicopterAlong = 300f },
+        new() { angle = 180f, bases = 2, vehicles = 6, secondBaseAlong = 72f, padAlong = 34f, padInset = 44f, startBearing = -10f, startDistance = 19f, helicopterAlong = 240f },
+    ];
 
     public readonly Vector2 lakeCentre = new(20f, 40f);
     public readonly RoadPath ring;
@@ -87,12 +101,12 @@ public sealed class BattlefieldPlan
     private LevelSite PlanLevel(int k)
     {
         var site = new LevelSite { index = k };
-        float angle = LevelAngles[k];
-        float at = ring.DistanceAlong(RingPoint(angle));
+        LevelShape shape = LevelTable[k];
+        float at = ring.DistanceAlong(RingPoint(shape.angle));
         (Vector2 p, Vector2 t) = ring.Sample(at);
         Vector2 outward = Outward(p, t);
 
-        int baseCount = BaseCounts[k];
+        int baseCount = shape.bases;
         site.bases = new Vector2[baseCount];
         site.baseYaws = new float[baseCount];
         site.baseHeights = new float[baseCount];
@@ -101,7 +115,7 @@ public sealed class BattlefieldPlan
         roads.Add(new RoadPath($"Level{k}Gate0", [p, p + outward * 9f, p + outward * 18f], false, RoadHalfWidth));
         if (baseCount > 1)
         {
-            (Vector2 p2, Vector2 t2) = ring.Sample(Wrap(at + 66f));
+            (Vector2 p2, Vector2 t2) = ring.Sample(Wrap(at + shape.secondBaseAlong));
             Vector2 inward = -Outward(p2, t2);
             site.bases[1] = p2 + inward * (BaseHalf + 16f);
             site.baseYaws[1] = Yaw(inward);
@@ -109,17 +123,21 @@ public sealed class BattlefieldPlan
         }
 
         // The pad stands back from the road, on the inner side, with a track out to the ring.
-        (Vector2 pp, Vector2 pt) = ring.Sample(Wrap(at - 34f));
+        (Vector2 pp, Vector2 pt) = ring.Sample(Wrap(at + shape.padAlong));
         Vector2 padIn = -Outward(pp, pt);
-        site.pad = pp + padIn * 44f;
+        site.pad = pp + padIn * shape.padInset;
         site.padYaw = Yaw(site.bases[0] - site.pad);
-        // Standing on the pad would put the helicopter inside the landing volume from the first frame.
-        site.playerSpawn = site.pad - padIn * (PadRadius + 10f);
         roads.Add(new RoadPath($"Level{k}PadTrack", [pp, pp + padIn * 16f, site.pad - padIn * (PadRadius + 2f)], false, TrackHalfWidth));
+
+        // Off the pad on the side of its road, so the helicopter is not inside the landing volume from the first
+        // frame, and facing the way from the pad to the first base, so the start shows where the fight comes from.
+        site.playerSpawn = site.pad + Turn(-padIn, shape.startBearing) * shape.startDistance;
+        site.playerSpawnYaw = site.padYaw;
+        site.startView = site.playerSpawn - Vector2.Normalize(site.bases[0] - site.pad) * StartViewBack;
 
         // Vehicles start along the ring on both sides of the base, and drive towards it.
         ReadOnlySpan<float> offsets = [130f, -130f, 180f, -180f, 225f, -225f];
-        int spawns = SpawnCounts[k];
+        int spawns = shape.vehicles;
         site.enemySpawns = new Vector2[spawns];
         site.enemySpawnYaws = new float[spawns];
         for (int i = 0; i < spawns; i++)
@@ -129,7 +147,7 @@ public sealed class BattlefieldPlan
             site.enemySpawnYaws[i] = Yaw(offsets[i] > 0f ? -sd : sd);
         }
 
-        (Vector2 hp, Vector2 ht) = ring.Sample(Wrap(at + 300f));
+        (Vector2 hp, Vector2 ht) = ring.Sample(Wrap(at + shape.helicopterAlong));
         site.helicopterSpawn = hp - Outward(hp, ht) * 40f;
         site.helicopterSpawnYaw = Yaw(site.bases[0] - site.helicopterSpawn);
 
@@ -140,7 +158,7 @@ public sealed class BattlefieldPlan
         Vector2 patrol = Vector2.Lerp(site.bases[0], site.pad, 0.35f);
         for (int i = 0; i < heights.Length; i++)
         {
-            float a = (i * 72f + angle) * Mathf.Deg2Rad;
+            float a = (i * 72f + shape.angle) * Mathf.Deg2Rad;
             site.waypoints[i] = patrol + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 48f;
         }
         return site;
@@ -157,6 +175,14 @@ public sealed class BattlefieldPlan
     {
         var n = new Vector2(direction.Y, -direction.X);
         return Vector2.Dot(n, point) < 0f ? -n : n;
+    }
+
+    /// <summary><paramref name="d"/> turned by <paramref name="degrees"/>, clockwise seen from above (the way a positive yaw turns).</summary>
+    private static Vector2 Turn(Vector2 d, float degrees)
+    {
+        (float sin, float cos) = MathF.SinCos(degrees * Mathf.Deg2Rad);
+        // On the ground plane (x, z) a clockwise turn seen from above takes +Z towards +X.
+        return new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
     }
 
     /// <summary>Yaw (degrees) that turns +Z to face along <paramref name="d"/>: positive turns towards +X.</summary>

@@ -21,6 +21,7 @@ public static class BoundarySign
             face.transform.SetParent(root.transform, false);
             face.AddComponent<MeshFilter>().sharedMesh = board;
             face.AddComponent<MeshRenderer>().sharedMaterial = material;
+            root.AddComponent<BoundarySignPlacement>();
             return root;
         });
     }

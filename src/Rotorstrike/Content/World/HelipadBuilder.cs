@@ -53,8 +53,9 @@ public static class HelipadBuilder
         }
         model.Part("EdgeLights", bulbs.ToMesh("PadEdgeLights"), m.padLights, Vector3.Zero);
 
-        // A windsock off the pad's edge, blowing the way the flag waves.
-        var sock = new Vector3(r + 3.5f, -Thickness, r * 0.4f);
+        // A windsock off the pad's back edge, blowing the way the flag waves: the start spot and its camera
+        // look from the pad towards the base, so it never stands in front of them.
+        var sock = new Vector3(r * 0.4f, -Thickness, -(r + 3.5f));
         model.Part("WindsockPole", Meshes.Cylinder(0.08f, 5f, 6, Color.FromHex(0xB9BDB6)), m.structure, sock + new Vector3(0f, 2.5f, 0f));
         model.Part("Windsock", Meshes.Cone(0.45f, 1f, 8, Color.FromHex(0xE8582E)), m.structure, sock + new Vector3(0.5f, 4.7f, 0f), new Vector3(0f, 0f, -96f));
         model.Part("WindsockTip", Meshes.Cone(0.32f, 0.8f, 8, Paint), m.structure, sock + new Vector3(1.35f, 4.62f, 0f), new Vector3(0f, 0f, -96f));

@@ -7,8 +7,14 @@ public sealed class LevelSite
     public Vector2 pad;
     public float padYaw;
 
-    /// <summary>Where the player's helicopter starts: on the pad's track, clear of the pad's landing volume.</summary>
+    /// <summary>Where the player's helicopter starts: near the pad, clear of its landing volume.</summary>
     public Vector2 playerSpawn;
+
+    /// <summary>The start's heading: towards the first base.</summary>
+    public float playerSpawnYaw;
+
+    /// <summary>Where the follow camera rests at the start, kept clear of props.</summary>
+    public Vector2 startView;
 
     /// <summary>Base compound centres; each compound's gate faces its road (local −Z), so yaw points away from it.</summary>
     public Vector2[] bases = [];

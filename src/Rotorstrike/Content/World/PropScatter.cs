@@ -81,6 +81,8 @@ public static class PropScatter
         foreach (LevelSite site in plan.levels)
         {
             if (Vector2.Distance(p, site.pad) < BattlefieldPlan.PadRadius + 14f) return false;
+            // The start spot and the camera behind it look out over open ground.
+            if (Vector2.Distance(p, site.playerSpawn) < BattlefieldPlan.StartClearing || Vector2.Distance(p, site.startView) < BattlefieldPlan.StartClearing) return false;
             foreach (Vector2 b in site.bases)
                 if (Vector2.Distance(p, b) < BattlefieldPlan.BaseHalf * 1.45f + 6f) return false;
         }

@@ -130,6 +130,8 @@ public static class SettlementBuilder
         foreach (LevelSite site in plan.levels)
         {
             if (Vector2.Distance(p, site.pad) < BattlefieldPlan.PadRadius + 16f) return false;
+            // The start spot and the camera behind it look out over open ground.
+            if (Vector2.Distance(p, site.playerSpawn) < BattlefieldPlan.StartClearing || Vector2.Distance(p, site.startView) < BattlefieldPlan.StartClearing) return false;
             foreach (Vector2 b in site.bases)
                 if (Vector2.Distance(p, b) < BattlefieldPlan.BaseHalf * 1.5f + 8f) return false;
         }

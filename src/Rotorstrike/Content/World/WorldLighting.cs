@@ -5,11 +5,20 @@ namespace Rotorstrike.Content.World;
 /// <summary>The battlefield's sky, fog, ambient light and sun: a warm bright day, or a moonlit blue-grey night.</summary>
 public static class WorldLighting
 {
+    /// <summary>A new sun (or moon) under <paramref name="parent"/>, and the day's or the night's sky, fog and ambient light.</summary>
     public static Light Apply(Transform parent, bool night)
     {
         var go = new GameObject(night ? "Moon" : "Sun");
         go.transform.SetParent(parent, false);
         Light sun = go.AddComponent<Light>();
+        Set(sun, night);
+        return sun;
+    }
+
+    /// <summary>Turns an existing sun, and the sky, fog and ambient light, to the day's or the night's look (a scene that switches).</summary>
+    public static void Set(Light sun, bool night)
+    {
+        GameObject go = sun.gameObject;
         sun.type = LightType.Directional;
         RenderEnvironment env = RenderSettings.environment;
         env.sun = sun;
@@ -46,6 +55,5 @@ public static class WorldLighting
             env.fogEndDistance = 300f;
             env.sunGlow = 2.6f;
         }
-        return sun;
     }
 }
