@@ -1,9 +1,7 @@
 using System.Collections;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
-using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
-using Rotorstrike.Player;
 using Rotorstrike.Progression;
 using Rotorstrike.Weapons;
 
@@ -36,8 +34,12 @@ public sealed class EnemyShipAI : Behaviour
     public float maxHealth = 1f;
     /// <summary>Shown when the ship is sunk.</summary>
     public GameObject? _explosionVFX;
-    /// <summary>Gun ports: where each bullet leaves and which way it flies.</summary>
+    /// <summary>Gun ports: where each bullet leaves and which way it flies (ports on the turrets fire at the player).</summary>
     public Transform[] bulletSpawnpoints = [];
+    /// <summary>Turrets that swing round smoothly towards the player while it is in range.</summary>
+    public EnemyShipTurrets[] _bigTurrets = [];
+    /// <summary>Turrets that face the player directly while it is in range.</summary>
+    public LookAtTarget[] _smallTurrets = [];
 
     // References
     /// <summary>The player's helicopter, taken each time the ship is activated.</summary>
@@ -67,6 +69,11 @@ public sealed class EnemyShipAI : Behaviour
     protected override void Start()
     {
         currentHealth = maxHealth;
+        Transform? target = _attackTarget.IsLive() ? _attackTarget.transform : null;
+        for (int i = 0; i < _bigTurrets.Length; i++)
+            if (_bigTurrets[i].IsLive()) _bigTurrets[i].target = target;
+        for (int i = 0; i < _smallTurrets.Length; i++)
+            if (_smallTurrets[i].IsLive()) _smallTurrets[i].Target = target;
     }
 
     /// <summary>Every 0.1 s while afloat: engage a player nearer than the range, stand down otherwise.</summary>
@@ -165,8 +172,8 @@ public sealed class EnemyShipAI : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!isLiving) return;
-        if (collision.gameObject.CompareTag(Tags.Bullet)) TakeDamage();
-        else if (collision.gameObject.CompareTag(Tags.Missiles)) TakeDamageFromMissile();
+        if (ContactTags.Has(collision, Tags.Bullet)) TakeDamage();
+        else if (ContactTags.Has(collision, Tags.Missiles)) TakeDamageFromMissile();
     }
 
     /// <summary>
@@ -192,24 +199,14 @@ public sealed class EnemyShipAI : Behaviour
         Destroy(gameObject, RemoveDelay);
     }
 
+    /// <summary>Turrets switched off stop turning and keep their last rotation.</summary>
     private void EnableTurrets(bool on)
     {
+        for (int i = 0; i < _bigTurrets.Length; i++)
+            if (_bigTurrets[i].IsLive()) _bigTurrets[i].enabled = on;
+        for (int i = 0; i < _smallTurrets.Length; i++)
+            if (_smallTurrets[i].IsLive()) _smallTurrets[i].enabled = on;
     }
 
-    /// <summary>The warship battle's helicopter of the stored hangar index, or none.</summary>
-    private GameObject? PlayerHelicopter()
-    {
-        WarshipBattleManager? mission = WarshipBattleManager.instance;
-        if (!_sceneData.Check(mission, "the warship battle manager")) return null;
-        HelicopterController[] helicopters = mission._helicopters;
-        if (helicopters.Length == 0)
-        {
-            _sceneData.Missing("the warship battle manager's _helicopters");
-            return null;
-        }
-        // A stored index without an entry means helicopter 0, as the mission manager flies it (and reports it, once for the scene).
-        int stored = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
-        HelicopterController? heli = helicopters[(uint)stored < (uint)helicopters.Length ? stored : 0];
-        return heli.IsLive() ? heli.gameObject : null;
-    }
+    private GameObject? PlayerHelicopter() => BattleTargets.PlayerHelicopter(_sceneData)?.gameObject;
 }

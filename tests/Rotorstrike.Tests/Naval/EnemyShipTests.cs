@@ -173,7 +173,7 @@ public class EnemyShipTests
         Assert.Equal(0, battle.bulletsFired);
         Assert.Equal(0, battle.LinesContaining("[error]"));
         // Once for each of the two ships, not once a check.
-        Assert.Equal(2, battle.LinesContaining("EnemyShipAI: the warship battle manager's _helicopters is not set"));
+        Assert.Equal(2, battle.LinesContaining("EnemyShipAI: the mission's player helicopters is not set"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Rotorstrike.Cameras;
 using Rotorstrike.Content.CutScenes;
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Landing;
 using Rotorstrike.Content.Models;
@@ -47,7 +48,6 @@ public static class IslandBattleSceneBuilder
 
         var managers = new GameObject("MissionManagers");
         EnemyShipSpawnner spawner = managers.AddComponent<EnemyShipSpawnner>();
-        Fleet(world.transform, spawner, new WarshipModels(materials));
         CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
         managers.AddComponent<ShootingGuns>();
         managers.AddComponent<ShootingMissiles>();
@@ -57,6 +57,7 @@ public static class IslandBattleSceneBuilder
         ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
         HudParts hud = HudBuilder.Build(canvas.rectTransform);
         NavalHud.Dress(hud);
+        Fleet(world.transform, spawner, new WarshipModels(materials), EnemyMarkers.Layer(canvas));
         HudBuilder.BindKeys(controls.keys);
         HudBuilder.DressControlsPanel(controls.panel);
         hud.hitTint.AddComponent<PlayerHitTint>();
@@ -136,10 +137,10 @@ public static class IslandBattleSceneBuilder
     }
 
     /// <summary>The fleet's templates, and every stage's start poses and routes: route k and start k for template k.</summary>
-    private static void Fleet(Transform world, EnemyShipSpawnner spawner, WarshipModels models)
+    private static void Fleet(Transform world, EnemyShipSpawnner spawner, WarshipModels models, RectTransform markers)
     {
         spawner._enemyShips = new Prefab[WarshipClass.Fleet.Length];
-        for (int k = 0; k < spawner._enemyShips.Length; k++) spawner._enemyShips[k] = WarshipBuilder.Template(WarshipClass.Fleet[k], models);
+        for (int k = 0; k < spawner._enemyShips.Length; k++) spawner._enemyShips[k] = WarshipBuilder.Template(WarshipClass.Fleet[k], models, markers);
         var routes = new GameObject("ShipRoutes");
         routes.transform.SetParent(world, false);
         spawner.m_enemyShipPathsLevelVise = new EnemyShipSpawnner.EnemyShipsPath[NavalPlan.Stages];

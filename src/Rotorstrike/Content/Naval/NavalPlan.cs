@@ -41,19 +41,19 @@ public static class NavalPlan
     public static readonly Route[][] Routes =
     [
         [
-            new(new Vector2(30f, -60f), 70f, 45f, false),
-            new(new Vector2(-10f, 80f), 100f, 50f, true),
+            new(new Vector2(117f, -172f), 83f, 84f, false),
+            new(new Vector2(-170f, -207f), 83f, 73f, true),
         ],
         [
-            new(new Vector2(-120f, -90f), 60f, 40f, true),
-            new(new Vector2(135f, 70f), 70f, 70f, false),
-            new(new Vector2(-10f, 170f), 60f, 60f, true),
+            new(new Vector2(-29f, -214f), 78f, 80f, false),
+            new(new Vector2(-230f, -107f), 64f, 81f, true),
+            new(new Vector2(208f, 205f), 80f, 83f, false),
         ],
         [
-            new(new Vector2(200f, -100f), 70f, 45f, false),
-            new(new Vector2(-150f, 10f), 80f, 80f, true),
-            new(new Vector2(230f, 230f), 55f, 55f, false),
-            new(new Vector2(-40f, 60f), 70f, 60f, false),
+            new(new Vector2(19f, -202f), 80f, 68f, true),
+            new(new Vector2(230f, -104f), 56f, 83f, false),
+            new(new Vector2(-208f, 201f), 78f, 81f, true),
+            new(new Vector2(120f, 196f), 80f, 84f, false),
         ],
     ];
 

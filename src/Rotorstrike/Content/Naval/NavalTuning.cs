@@ -22,6 +22,9 @@ public static class NavalTuning
     /// <summary>A frigate's guns reach further.</summary>
     public const float FrigateRange = 150f;
 
+    /// <summary>The guns aim this far above the helicopter's origin (under its wheels): at the middle of its hull.</summary>
+    public const float AimHeight = 1.4f;
+
     /// <summary>How quickly a big turret swings round towards the player.</summary>
     public const float BigTurretTurnRate = 2.5f;
 

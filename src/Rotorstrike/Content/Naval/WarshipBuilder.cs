@@ -1,6 +1,8 @@
+using Rotorstrike.Content.Enemies;
 using Rotorstrike.Enemies;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Services.Splines;
+using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
 
 namespace Rotorstrike.Content.Naval;
@@ -12,9 +14,11 @@ namespace Rotorstrike.Content.Naval;
 /// </summary>
 public static class WarshipBuilder
 {
-    public static Prefab Template(WarshipClass design, WarshipModels models) => new(design.name, () => Build(design, models));
+    /// <param name="markers">The HUD's marker layer, for the health bar over the ship; none leaves it without one.</param>
+    public static Prefab Template(WarshipClass design, WarshipModels models, RectTransform? markers) =>
+        new(design.name, () => Build(design, models, markers));
 
-    public static GameObject Build(WarshipClass design, WarshipModels models)
+    public static GameObject Build(WarshipClass design, WarshipModels models, RectTransform? markers)
     {
         WarshipParts parts = models.Build(design);
         GameObject ship = parts.root;
@@ -28,9 +32,11 @@ public static class WarshipBuilder
         body.useGravity = false;
         // From the waterline up: the sea's surface lies under it, so sailing touches nothing.
         Solid(ship.transform, "HullCollider", new Vector3(0f, hull.freeboard * 0.5f + 0.05f, 0f), new Vector3(hull.beam * 0.9f, hull.freeboard, hull.length * 0.88f));
-        float upper = design.silhouette == WarshipClass.Silhouette.Frigate ? WarshipLayout.FrigateBlock + 2.6f : 2.4f;
-        Solid(ship.transform, "UpperCollider", new Vector3(0f, hull.freeboard + upper * 0.5f, 0f),
-            new Vector3(hull.beam * 0.7f, upper, hull.length * (design.silhouette == WarshipClass.Silhouette.Frigate ? 0.34f : 0.25f)));
+        // The superstructure, narrower than the hull and under the mounts on its roof, so no gun fires into its own ship.
+        bool frigate = design.silhouette == WarshipClass.Silhouette.Frigate;
+        float upper = frigate ? WarshipLayout.FrigateBlock + WarshipLayout.BridgeHeight * 0.8f : 2.4f;
+        Solid(ship.transform, "UpperCollider", new Vector3(0f, hull.freeboard + upper * 0.5f, frigate ? -hull.length * 0.04f : -1f),
+            new Vector3(hull.beam * 0.5f, upper, hull.length * (frigate ? 0.3f : 0.22f)));
 
         SplineMover mover = ship.AddComponent<SplineMover>();
         mover.speed = design.speed;
@@ -41,7 +47,34 @@ public static class WarshipBuilder
         ai._attackingRange = design.range;
         ai.bulletSpawnpoints = parts.gunPorts;
         ai._explosionVFX = WarshipEffects.Explosion(ship.transform, hull.length, hull.freeboard);
+        Arm(ai, parts);
+        if (markers != null)
+        {
+            ai._healthBar = EnemyMarkers.HealthBar(markers, ship.transform, hull.length * NavalTuning.HealthBarHeightPerLength + hull.freeboard);
+            ship.AddComponent<OwnedMarkers>().markers.Add(ai._healthBar.rectTransform.parentRect!.parentRect!.gameObject);
+        }
         return ship;
+    }
+
+    /// <summary>
+    /// The turrets: each big housing swings round in the horizontal plane while its barrels lift straight at the player,
+    /// so its ports fire at the player at any height; the small mounts face the player directly. All rest out of range.
+    /// </summary>
+    private static void Arm(EnemyShipAI ai, WarshipParts parts)
+    {
+        ai._bigTurrets = new EnemyShipTurrets[parts.bigTurrets.Length];
+        var direct = new List<LookAtTarget>();
+        for (int i = 0; i < parts.bigTurrets.Length; i++)
+        {
+            EnemyShipTurrets turret = parts.bigTurrets[i].gameObject.AddComponent<EnemyShipTurrets>();
+            turret.ignoreAxis = EnemyShipTurrets.IgnoreAxis.Y;
+            turret.rotationSpeed = NavalTuning.BigTurretTurnRate;
+            ai._bigTurrets[i] = turret;
+            direct.Add(parts.barrels[i].gameObject.AddComponent<LookAtTarget>());
+        }
+        for (int i = 0; i < parts.smallTurrets.Length; i++) direct.Add(parts.smallTurrets[i].gameObject.AddComponent<LookAtTarget>());
+        foreach (LookAtTarget look in direct) look.aimHeight = NavalTuning.AimHeight;
+        ai._smallTurrets = [.. direct];
     }
 
     private static void Solid(Transform ship, string name, Vector3 centre, Vector3 size)

@@ -9,6 +9,9 @@ public sealed record WarshipLayout(ShipHull.Shape hull, WarshipLayout.Mount[] bi
     /// <summary>Height of the frigate superstructure's first level above its deck.</summary>
     public const float FrigateBlock = 3.8f;
 
+    /// <summary>Height of the frigate's bridge over the main block.</summary>
+    public const float BridgeHeight = 2.9f;
+
     public static WarshipLayout For(WarshipClass c)
     {
         if (c.silhouette == WarshipClass.Silhouette.Frigate)
@@ -20,11 +23,11 @@ public sealed record WarshipLayout(ShipHull.Shape hull, WarshipLayout.Mount[] bi
                 new(new Vector3(0f, deck, l * 0.27f), 0f, 1f, c.heavy),
                 new(new Vector3(0f, deck, -l * 0.34f), 180f, 1f, c.heavy),
             ];
-            // On the bridge wings, over the main block.
+            // High on the bridge roof, where they look down on a helicopter standing on a deck.
             Mount[] small =
             [
-                new(new Vector3(-3.1f, deck + FrigateBlock, 3.5f), 0f, 1f, true),
-                new(new Vector3(3.1f, deck + FrigateBlock, 3.5f), 0f, 1f, true),
+                new(new Vector3(-1.4f, deck + FrigateBlock + BridgeHeight, 1.6f), 0f, 1f, true),
+                new(new Vector3(1.4f, deck + FrigateBlock + BridgeHeight, 4.6f), 0f, 1f, true),
             ];
             return new WarshipLayout(hull, big, small);
         }
