@@ -25,9 +25,9 @@ public static class Program
             Console.Write(HostOptions.Usage());
             return 0;
         }
-        if (options.pilot != null && Array.IndexOf(PilotSystem.Scenarios, options.pilot) < 0)
+        if (options.pilot != null && Array.IndexOf(PilotRunner.Scenarios, options.pilot) < 0)
         {
-            Console.Error.WriteLine($"Unknown pilot scenario '{Log.Escape(options.pilot)}'. Scenarios: {string.Join(", ", PilotSystem.Scenarios)}");
+            Console.Error.WriteLine($"Unknown pilot scenario '{Log.Escape(options.pilot)}'. Scenarios: {string.Join(", ", PilotRunner.Scenarios)}");
             return 2;
         }
         string dataFolder = GameHost.ResolveDataFolder(options);

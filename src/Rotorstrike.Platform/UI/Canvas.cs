@@ -4,7 +4,9 @@ namespace Rotorstrike.Platform.UI;
 
 /// <summary>
 /// The root of an interface tree drawn over the 3D scene, sized to the window and scaled from a
-/// reference resolution by window height (1080 canvas units are always the full height). A canvas
+/// reference resolution: by window height (1080 canvas units are the full height) on a window as wide
+/// as 16:9 or wider, and by width on a narrower one, so a layout made for 1920 units across never runs
+/// into itself on a squarer window (it gains height instead). A canvas
 /// below another canvas with <see cref="overrideSorting"/> draws in its own sorting order, above its
 /// parents (dropdown lists use this).
 /// </summary>
@@ -19,7 +21,7 @@ public sealed class Canvas : Behaviour
     /// <summary>For a canvas nested in another: draw in its own <see cref="sortingOrder"/>.</summary>
     public bool overrideSorting;
 
-    /// <summary>The height in canvas units that always fills the window.</summary>
+    /// <summary>The height in canvas units that fills a window of 16:9 or wider (its width sets a 1920 · h/1080 span on a narrower one).</summary>
     public float referenceHeight = DefaultReferenceHeight;
 
     internal long _enableSequence;
@@ -29,8 +31,11 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            float h = gameObject.engine.screenHeight;
-            return referenceHeight > 0f && h > 0f ? h / referenceHeight : 1f;
+            float h = gameObject.engine.screenHeight, w = gameObject.engine.screenWidth;
+            if (referenceHeight <= 0f || h <= 0f) return 1f;
+            float byHeight = h / referenceHeight;
+            float referenceWidth = referenceHeight * (DefaultReferenceWidth / DefaultReferenceHeight);
+            return w > 0f ? MathF.Min(byHeight, w / referenceWidth) : byHeight;
         }
     }
 

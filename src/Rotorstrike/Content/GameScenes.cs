@@ -5,6 +5,7 @@ using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Weapons;
 
 namespace Rotorstrike.Content;
 
@@ -39,5 +40,6 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
         list.Add(DeveloperSceneNames.RenderBench, RenderBenchScene.BuildDay);
         list.Add(DeveloperSceneNames.RenderBenchNight, RenderBenchScene.BuildNight);
+        list.Add(DeveloperSceneNames.WeaponsRange, WeaponsRangeScene.Build);
     }
 }

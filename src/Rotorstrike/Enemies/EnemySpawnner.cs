@@ -114,7 +114,8 @@ public sealed class EnemySpawnner : Behaviour
     public void SpawnHummersOnSpawnPoint()
     {
         SpawnPoints? points = BattleTargets.ForLevel(_sceneData, _spawnPoints, _level, "the spawn points");
-        if (points == null) return;
+        // A level without spawn points has no vehicles, and so needs no target to send them to.
+        if (points == null || points.spawnPointForEnemies.Length == 0) return;
         LevelRoster? roster = (uint)_level < (uint)_levelRosters.Length ? _levelRosters[_level] : null;
         Transform? first = FirstTarget();
         for (int i = 0; i < points.spawnPointForEnemies.Length; i++)
@@ -144,7 +145,8 @@ public sealed class EnemySpawnner : Behaviour
     {
         if (EnemyHelicopter == null)
         {
-            _sceneData.Missing(nameof(EnemyHelicopter));
+            // A scene with no helicopter spawn point at all (a firing range) has no enemy helicopter by design.
+            if (Array.Exists(HelisSpawnpoint, p => p != null)) _sceneData.Missing(nameof(EnemyHelicopter));
             return;
         }
         Transform? spawn = BattleTargets.ForLevel(_sceneData, HelisSpawnpoint, _level, "the helicopter spawn point");

@@ -14,7 +14,7 @@ using Rotorstrike.Weapons;
 namespace Rotorstrike.Missions;
 
 /// <summary>Runs one land battle: level setup, the HUD, failure, completion and the panel buttons.</summary>
-public sealed class GameplayHandler : Behaviour
+public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
 {
     /// <summary>Kept while live; an instance of an unloaded scene counts as absent.</summary>
     public static GameplayHandler? instance
@@ -207,6 +207,8 @@ public sealed class GameplayHandler : Behaviour
             SetBars(RemainingATGMissilesInfoJoystick, RemainingATGMissilesInfoJoystick2, ShootingMissilesInstance.maxATGMissiles / maxATGMissiles);
         }
     }
+
+    Image? IWeaponsDisplay.HeatupBar => HeatupBar;
 
     private static void SetBars(Image? first, Image? second, float fraction)
     {

@@ -18,7 +18,7 @@ namespace Rotorstrike.Missions;
 /// Runs the warship battle: places the player's ship and helicopter, keeps the HUD, counts the enemy ships sunk,
 /// sends the player back to the ship's pad once none is left, and decides failure and completion.
 /// </summary>
-public sealed class WarshipBattleManager : Behaviour
+public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
 {
     /// <summary>Overwritten by every new one.</summary>
     public static WarshipBattleManager? instance
@@ -193,6 +193,8 @@ public sealed class WarshipBattleManager : Behaviour
             SetBars(RemainingATGMissilesInfoJoystick, RemainingATGMissilesInfoJoystick2, ShootingMissilesInstance.maxATGMissiles / maxATGMissiles);
         }
     }
+
+    Image? IWeaponsDisplay.HeatupBar => HeatupBar;
 
     private static void SetBars(Image? first, Image? second, float fraction)
     {

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Rotorstrike.Weapons;
 
 /// <summary>Gives a short-lived pooled effect back to its pool a fixed time after each activation.</summary>
@@ -9,11 +7,14 @@ public sealed class DisableAfterTime : Behaviour
     /// <summary>Seconds of game time the effect stays out.</summary>
     public float lifeTime = 4f;
 
-    protected override void OnEnable() => StartCoroutine(DisableLater());
+    // Run-time state
+    private float _shownAt;
 
-    private IEnumerator DisableLater()
+    // A clock check rather than a timed sequence: effects come out with every hit, and a sequence costs an allocation each time.
+    protected override void OnEnable() => _shownAt = Time.time;
+
+    protected override void Update()
     {
-        yield return Wait.Seconds(lifeTime);
-        gameObject.SetActive(false);
+        if (Time.time - _shownAt >= lifeTime) gameObject.SetActive(false);
     }
 }

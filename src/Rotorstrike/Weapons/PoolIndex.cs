@@ -20,6 +20,14 @@ public static class PoolIndex
     /// <summary>Warship bullets.</summary>
     public const int WarshipBullets = 12;
 
-    /// <summary>Entries a battle scene's pool list holds; the ones no code asks for are fillers.</summary>
+    /// <summary>Entries of a battle scene's pool list that projectiles ask for by index; the ones no code asks for are fillers.</summary>
     public const int Count = 13;
+
+    /// <summary>Sparks where a player bullet strikes; after the projectile entries.</summary>
+    public const int HitSparks = 13;
+    /// <summary>The explosion of a player missile.</summary>
+    public const int MissileExplosions = 14;
+
+    /// <summary>Every entry of a battle scene's pool list: the projectiles, then the weapons' effects.</summary>
+    public const int Total = 15;
 }

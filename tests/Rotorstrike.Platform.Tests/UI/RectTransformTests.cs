@@ -13,7 +13,8 @@ public class RectTransformTests
     public void Anchors_and_sizes_follow_the_window(int width, int height)
     {
         using var ui = new UiTestScene(width, height);
-        float s = height / 1080f;
+        // By height on 16:9 and wider, by width on a squarer window (800×600), so 1920 units always fit across.
+        float s = MathF.Min(height / 1080f, width / 1920f);
         Assert.Equal(s, ui.canvas.scaleFactor, 4);
 
         // A 200×100 control 20 units in from the bottom-right corner.

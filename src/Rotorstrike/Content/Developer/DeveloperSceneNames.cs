@@ -21,4 +21,5 @@ public static class DeveloperSceneNames
     public const string EnemyGalleryNight = "EnemyGalleryNight";
     public const string RenderBench = "RenderBench";
     public const string RenderBenchNight = "RenderBenchNight";
+    public const string WeaponsRange = "WeaponsRange";
 }

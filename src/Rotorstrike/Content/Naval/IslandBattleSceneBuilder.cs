@@ -49,9 +49,7 @@ public static class IslandBattleSceneBuilder
         var managers = new GameObject("MissionManagers");
         EnemyShipSpawnner spawner = managers.AddComponent<EnemyShipSpawnner>();
         CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
-        managers.AddComponent<ShootingGuns>();
-        managers.AddComponent<ShootingMissiles>();
-        GameplaySceneBuilder.WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
+        WeaponsTuning.Apply(managers.AddComponent<HelicopterWeaponsUpgrading>());
 
         Canvas canvas = Canvas.Create("NavalCanvas");
         ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
@@ -61,6 +59,7 @@ public static class IslandBattleSceneBuilder
         HudBuilder.BindKeys(controls.keys);
         HudBuilder.DressControlsPanel(controls.panel);
         hud.hitTint.AddComponent<PlayerHitTint>();
+        (ShootingGuns guns, ShootingMissiles missiles) = BattleWeaponsBuilder.Build(managers, hud.root.transform);
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         Camera cam = rig.Cam!;
@@ -85,6 +84,7 @@ public static class IslandBattleSceneBuilder
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
             HelicopterHealthController? hull = heli.GetComponent<HelicopterHealthController>();
             if (hull != null) hull.damage = NavalTuning.HullDamagePerHit;
+            HelicopterArmament.Fit(heli);
             helicopters[i] = heli;
             cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(cam.transform, heli.transform, centre, size.Z, overlay);
             cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(cam.transform, heli.transform, centre, size.Z, overlay);
@@ -110,9 +110,9 @@ public static class IslandBattleSceneBuilder
         weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
         weapons.cameraDragControls = drag;
 
-        BattlePools.Build(managers);
-
         WarshipBattleManager mission = managers.AddComponent<WarshipBattleManager>();
+        guns.WarshipBattleManagerInstance = mission;
+        missiles.warshipBattleInstance = mission;
         NavalHud.Connect(hud, mission);
         mission.blastedEffect = BlastBuilder.Build(managers, cam);
         mission.blastedEffect.target = helicopters[flown].transform;

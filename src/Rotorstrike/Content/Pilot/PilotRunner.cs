@@ -5,18 +5,22 @@ namespace Rotorstrike.Content.Pilot;
 /// <summary>The <c>--pilot</c> option: lets the scripted pilot fly whatever helicopter the scene puts up.</summary>
 public static class PilotRunner
 {
+    /// <summary>Every scenario <c>--pilot</c> knows.</summary>
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario];
+
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
     /// scenario ends (headless runs then quit) or when the run ends first. False, with a message, for an unknown scenario.
     /// </summary>
     public static bool Attach(GameHost host, string scenario)
     {
-        if (Array.IndexOf(PilotSystem.Scenarios, scenario) < 0)
+        if (Array.IndexOf(Scenarios, scenario) < 0)
         {
-            Console.Error.WriteLine($"Unknown pilot scenario '{scenario}'. Scenarios: {string.Join(", ", PilotSystem.Scenarios)}");
+            Console.Error.WriteLine($"Unknown pilot scenario '{scenario}'. Scenarios: {string.Join(", ", Scenarios)}");
             return false;
         }
-        host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
+        if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quitWhenDone: !host.hasWindow));
+        else host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
         return true;
     }
 }

@@ -162,11 +162,13 @@ public static class ControlsPanelBuilder
             b.gameObject.SetActive(false);
             fire[i] = b;
         }
-        // The guns fire while their button is held; the missiles' launch comes with the missiles.
+        // The guns fire while their button is held; a missile button launches on its press.
         fire[0].onPress.AddListener(() => ShootingGuns.instance?.ShootingWithTurret(true));
         fire[0].onRelease.AddListener(() => ShootingGuns.instance?.ShootingWithTurret(false));
         fire[1].onPress.AddListener(() => ShootingGuns.instance?.ShootingWithMachineGun(true));
         fire[1].onRelease.AddListener(() => ShootingGuns.instance?.ShootingWithMachineGun(false));
+        fire[2].onPress.AddListener(() => ShootingMissiles.instance?.FireMissile());
+        fire[3].onPress.AddListener(() => ShootingMissiles.instance?.FireMissile());
         return fire;
     }
 

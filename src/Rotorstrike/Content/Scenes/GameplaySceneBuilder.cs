@@ -51,9 +51,7 @@ public static class GameplaySceneBuilder
             spawner._enemyHelicopterWaypoints[i] = new EnemySpawnner.HelicopterWaypoints { Waypoints = levels[i].enemyHelicopterWaypoints };
         }
         CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
-        managers.AddComponent<ShootingGuns>();
-        managers.AddComponent<ShootingMissiles>();
-        WeaponTuning(managers.AddComponent<HelicopterWeaponsUpgrading>());
+        WeaponsTuning.Apply(managers.AddComponent<HelicopterWeaponsUpgrading>());
 
         Canvas canvas = Canvas.Create("GameplayCanvas");
         ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
@@ -61,6 +59,7 @@ public static class GameplaySceneBuilder
         HudBuilder.BindKeys(controls.keys);
         HudBuilder.DressControlsPanel(controls.panel);
         hud.hitTint.AddComponent<PlayerHitTint>();
+        BattleWeaponsBuilder.Build(managers, hud.root.transform);
 
         FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
         CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
@@ -81,6 +80,7 @@ public static class GameplaySceneBuilder
             heli.crosshair = hud.crossHair.gameObject;
             PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
             if (propellers != null) propellers._controllerJoystick = controls.joystick;
+            HelicopterArmament.Fit(heli);
             helicopters[i] = heli;
             cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
             cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
@@ -111,8 +111,6 @@ public static class GameplaySceneBuilder
         weapons.FireButtonsForJoystick2 = controls.fireButtons2;
         weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
         weapons.cameraDragControls = drag;
-
-        BattlePools.Build(managers);
 
         GameplayHandler mission = managers.AddComponent<GameplayHandler>();
         HudBuilder.Connect(hud, mission);
@@ -152,18 +150,5 @@ public static class GameplaySceneBuilder
         };
         // After the engine switch's own listener, so the engine already runs when this one looks.
         power.onClick.AddListener(takeOff);
-    }
-
-    /// <summary>
-    /// The turret heats to full in about four seconds of fire and cools in about six; it fires eight volleys a
-    /// second, the machine gun twelve; twenty bullets bring an enemy down.
-    /// </summary>
-    internal static void WeaponTuning(HelicopterWeaponsUpgrading tuning)
-    {
-        tuning.turretHeatUpTime = 0.004f;
-        tuning.turretHeatDownTime = 0.003f;
-        tuning.turretFireRate = 0.125f;
-        tuning.MachinegunFireRate = 0.08f;
-        tuning.BulletDamage = 0.05f;
     }
 }
