@@ -134,13 +134,15 @@ public sealed class NavalFixture : IDisposable
         }
 
         cutScenes = new GameObject("CutSceneManager").AddComponent<CutSceneManager>();
-        new GameObject("ShootingGuns").AddComponent<ShootingGuns>();
-        new GameObject("ShootingMissiles").AddComponent<ShootingMissiles>();
+        ShootingGuns guns = new GameObject("ShootingGuns").AddComponent<ShootingGuns>();
+        ShootingMissiles missiles = new GameObject("ShootingMissiles").AddComponent<ShootingMissiles>();
         new GameObject("WeaponTuning").AddComponent<HelicopterWeaponsUpgrading>().BulletDamage = 0.25f;
         Pool();
 
         var managerObject = new GameObject("WarshipBattleManager");
         manager = managerObject.AddComponent<WarshipBattleManager>();
+        guns.WarshipBattleManagerInstance = manager;
+        missiles.warshipBattleInstance = manager;
         manager.Levels = new GameObject[Levels];
         for (int i = 0; i < Levels; i++)
         {
