@@ -116,6 +116,21 @@ public sealed class MainMenuManager : Behaviour
         StartCoroutine(GoToGameplayWait());
     }
 
+    /// <summary>Naval strike: the warship battle of the stored stage, through the same loading panel and wait as a mission.</summary>
+    public void StartNavalStrike()
+    {
+        HidePanels();
+        GameObject? loading = _sceneData.Entry(Panels, 5, "Panels entry 5 (the loading panel)");
+        if (loading.IsLive()) loading.SetActive(true);
+        StartCoroutine(NavalStrikeWait());
+    }
+
+    private IEnumerator NavalStrikeWait()
+    {
+        yield return Wait.Seconds(8f);
+        yield return SceneLoading.WithProgress(SceneRules.IslandBattleBuildIndex, loadingFillBar);
+    }
+
     private IEnumerator GoToGameplayWait()
     {
         yield return Wait.Seconds(8f);

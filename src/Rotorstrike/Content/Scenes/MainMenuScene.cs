@@ -1,4 +1,5 @@
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Input;
@@ -44,6 +45,11 @@ public static class MainMenuScene
         menu.loadingFillBar = bar;
         main.GetComponentInChildren<Button>()!.onClick.AddListener(() => menu.PanelsActivation(levels));
         levels.transform.Find("Card/BackButton")!.GetComponent<Button>()!.onClick.AddListener(() => menu.PanelsActivation(main));
+        (GameObject naval, Button navalBack) = NavalMissionsPanelBuilder.Build(t, menu);
+        // After the exit panel's slot, so the menu hides it with the others.
+        menu.Panels = [.. menu.Panels, null!, naval];
+        navalBack.onClick.AddListener(() => menu.PanelsActivation(main));
+        NavalStrikeButton(main.transform).onClick.AddListener(() => menu.PanelsActivation(naval));
         SaveProblemNotice.Create();
         BuildAudio(t, menu, canvas.gameObject);
     }
@@ -84,6 +90,14 @@ public static class MainMenuScene
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1600f, 40f));
         hint.shadow = true;
         return panel.gameObject;
+    }
+
+    /// <summary>Naval strike, under the play button: the list of naval missions.</summary>
+    private static Button NavalStrikeButton(Transform main)
+    {
+        Button naval = WidgetFactory.Button(main, "NavalStrikeButton", "NAVAL STRIKE", Icon.Next, UIStyle.panelLight);
+        naval.rectTransform.Place(TopCentre, TopCentre, new Vector2(0f, 710f), new Vector2(460f, 110f));
+        return naval;
     }
 
     private static GameObject BuildLevelsPanel(Transform t, MainMenuManager menu)
