@@ -136,6 +136,23 @@ public static class IslandBattleSceneBuilder
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
     }
 
+    /// <summary>The distance along <paramref name="path"/> of its point farthest from <paramref name="from"/>.</summary>
+    private static float FarthestFrom(SplinePath path, Vector3 from)
+    {
+        float best = 0f, bestGap = -1f;
+        for (float d = 0f; d < path.length; d += 2f)
+        {
+            path.Sample(d, out Vector3 p, out _);
+            float gap = Vector3.DistanceSquared(p, from);
+            if (gap > bestGap)
+            {
+                bestGap = gap;
+                best = d;
+            }
+        }
+        return best;
+    }
+
     /// <summary>The fleet's templates, and every stage's start poses and routes: route k and start k for template k.</summary>
     private static void Fleet(Transform world, EnemyShipSpawnner spawner, WarshipModels models, RectTransform markers)
     {
@@ -148,6 +165,8 @@ public static class IslandBattleSceneBuilder
         for (int s = 0; s < NavalPlan.Stages; s++)
         {
             NavalPlan.Route[] stage = NavalPlan.Routes[s];
+            (Vector2 carrierAt, float heading) = NavalPlan.CarrierPoses[s];
+            Vector3 carrierDeck = new Vector3(carrierAt.X, 0f, carrierAt.Y) + Vector3.Transform(CarrierBuilder.SpawnSpot, Quat.Euler(0f, heading, 0f));
             var paths = new SplinePath[stage.Length];
             var starts = new Transform[stage.Length];
             for (int k = 0; k < stage.Length; k++)
@@ -159,7 +178,8 @@ public static class IslandBattleSceneBuilder
                 paths[k].SetPoints(points, isClosed: true);
                 var start = new GameObject($"Stage{s}Start{k}");
                 start.transform.SetParent(routes.transform, false);
-                paths[k].Sample(0f, out Vector3 at, out Vector3 along);
+                // Each ship sets out from the far side of its route, so the player has time to get off the deck.
+                paths[k].Sample(FarthestFrom(paths[k], carrierDeck), out Vector3 at, out Vector3 along);
                 start.transform.SetPositionAndRotation(at, Quat.LookRotation(new Vector3(along.X, 0f, along.Z)));
                 starts[k] = start.transform;
             }

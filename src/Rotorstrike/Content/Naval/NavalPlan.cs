@@ -57,7 +57,7 @@ public static class NavalPlan
         ],
     ];
 
-    /// <summary>Control points of a route, round its ellipse starting on the side nearest the south (the carrier's side).</summary>
+    /// <summary>Control points of a route, round its ellipse from its southern end.</summary>
     public static Vector3[] RoutePoints(Route route, int count = 10)
     {
         var points = new Vector3[count];

@@ -5,8 +5,8 @@ public static class NavalTuning
 {
     // ---- the player's hull ---------------------------------------------------------------------
 
-    /// <summary>Hull one warship bullet takes: about 60 hits, a few seconds under a frigate's guns.</summary>
-    public const float HullDamagePerHit = 0.016f;
+    /// <summary>Hull one warship bullet takes: a hundred hits, some ten seconds standing still under a frigate's guns.</summary>
+    public const float HullDamagePerHit = 0.01f;
 
     // ---- warships ------------------------------------------------------------------------------
 
