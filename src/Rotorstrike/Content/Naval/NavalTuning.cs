@@ -5,7 +5,7 @@ public static class NavalTuning
 {
     // ---- the player's hull ---------------------------------------------------------------------
 
-    /// <summary>Hull one warship bullet takes: a hundred hits, some ten seconds standing still under a frigate's guns.</summary>
+    /// <summary>Hull one warship bullet takes: a hundred hits, some ten seconds hovering still under a frigate's guns.</summary>
     public const float HullDamagePerHit = 0.01f;
 
     // ---- warships ------------------------------------------------------------------------------

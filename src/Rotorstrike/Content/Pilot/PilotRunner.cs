@@ -6,7 +6,7 @@ namespace Rotorstrike.Content.Pilot;
 public static class PilotRunner
 {
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
-    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario];
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, NavalPilot.Scenario];
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
@@ -20,6 +20,7 @@ public static class PilotRunner
             return false;
         }
         if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quitWhenDone: !host.hasWindow));
+        else if (scenario == NavalPilot.Scenario) host.engine.AddSystem(new NavalPilot(host.output, quitWhenDone: !host.hasWindow));
         else host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
         return true;
     }
