@@ -57,10 +57,10 @@ public static class NavalTuning
     public const float WaveSpeed = 0.9f;
 
     /// <summary>Half the width of the finely divided sea round the camera; past it the grid opens out to the horizon.</summary>
-    public const float SeaFineHalf = 260f;
+    public const float SeaFineHalf = 120f;
 
     /// <summary>Spacing of the fine grid: a swell of <see cref="WaveLength"/> is drawn with six or seven vertices.</summary>
-    public const float SeaFineCell = 4f;
+    public const float SeaFineCell = 6f;
 
     /// <summary>Half the width of the whole sea: past the camera's far plane in every direction.</summary>
     public const float SeaHalf = 1400f;
