@@ -118,7 +118,7 @@ public static class CarrierBuilder
 
     private static void DeckMarkings(MeshBuilder b)
     {
-        const float y = DeckTop + 0.02f;
+        const float y = DeckTop + 0.04f;
         Color paint = NavalMaterials.DeckPaint, yellow = NavalMaterials.DeckYellow;
         // A dashed centre line from the stern to the pad, and the deck's edge lines.
         for (float z = -Length * 0.5f + 4f; z < PadCentre.Z - PadRadius - 2f; z += 7f)
@@ -127,14 +127,15 @@ public static class CarrierBuilder
             Meshes.AddBox(b, new Vector3(side * (Beam * 0.5f + 1.2f) - 0.25f, y - 0.02f, -Length * 0.5f + 2f),
                 new Vector3(side * (Beam * 0.5f + 1.2f) + 0.25f, y, Length * 0.5f - 14f), paint);
         // The pad's yellow ring and white H, and the start spot's ring.
-        b.AddMesh(HelipadBuilder.Annulus(PadRadius - 1.8f, PadRadius - 1f, 28, yellow), ModelBuilder.Place(PadCentre + new Vector3(0f, 0.01f, 0f)), Color.white);
-        b.AddMesh(HelipadBuilder.Annulus(PadRadius - 0.3f, PadRadius, 28, paint), ModelBuilder.Place(PadCentre + new Vector3(0f, 0.01f, 0f)), Color.white);
-        Meshes.AddBox(b, PadCentre + new Vector3(-2f, 0f, -2.7f), PadCentre + new Vector3(-1.1f, 0.03f, 2.7f), paint);
-        Meshes.AddBox(b, PadCentre + new Vector3(1.1f, 0f, -2.7f), PadCentre + new Vector3(2f, 0.03f, 2.7f), paint);
-        Meshes.AddBox(b, PadCentre + new Vector3(-1.1f, 0f, -0.45f), PadCentre + new Vector3(1.1f, 0.03f, 0.45f), paint);
-        b.AddMesh(HelipadBuilder.Annulus(6f, 6.5f, 24, yellow), ModelBuilder.Place(SpawnSpot + new Vector3(0f, 0.03f, 0f)), Color.white);
+        // Paint a few hundredths clear of the surface under it, so the two never flicker through each other.
+        b.AddMesh(HelipadBuilder.Annulus(PadRadius - 1.8f, PadRadius - 1f, 28, yellow), ModelBuilder.Place(PadCentre + new Vector3(0f, 0.04f, 0f)), Color.white);
+        b.AddMesh(HelipadBuilder.Annulus(PadRadius - 0.3f, PadRadius, 28, paint), ModelBuilder.Place(PadCentre + new Vector3(0f, 0.04f, 0f)), Color.white);
+        Meshes.AddBox(b, PadCentre + new Vector3(-2f, -0.02f, -2.7f), PadCentre + new Vector3(-1.1f, 0.05f, 2.7f), paint);
+        Meshes.AddBox(b, PadCentre + new Vector3(1.1f, -0.02f, -2.7f), PadCentre + new Vector3(2f, 0.05f, 2.7f), paint);
+        Meshes.AddBox(b, PadCentre + new Vector3(-1.1f, -0.02f, -0.45f), PadCentre + new Vector3(1.1f, 0.05f, 0.45f), paint);
+        b.AddMesh(HelipadBuilder.Annulus(6f, 6.5f, 24, yellow), ModelBuilder.Place(SpawnSpot + new Vector3(0f, 0.04f, 0f)), Color.white);
         // The slab under the pad, the colour of the deck, for the ring lights to sit on.
-        Meshes.AddFrustum(b, PadCentre + new Vector3(0f, -0.01f, 0f), PadRadius + 0.5f, PadRadius + 0.5f, 0.04f, 16, NavalMaterials.CarrierDeck);
+        Meshes.AddFrustum(b, PadCentre + new Vector3(0f, -0.04f, 0f), PadRadius + 0.5f, PadRadius + 0.5f, 0.04f, 16, NavalMaterials.CarrierDeck);
     }
 
     private static void Island(MeshBuilder b)
