@@ -69,10 +69,10 @@ public static class Program
         return true;
     }
 
-    /// <summary>Lets the pilot fly once the scene has put its helicopter up; a scene without one cannot be flown.</summary>
+    /// <summary>Lets the pilot start once the scene is up; a scene without a helicopter cannot be flown.</summary>
     private static string? AttachPilot(GameHost host, string scenario)
     {
-        if (!HelicopterController.instance.IsLive())
+        if (PilotRunner.FliesHelicopter(scenario) && !HelicopterController.instance.IsLive())
             return $"--pilot {scenario}: the scene '{host.engine.scenes.activeScene.name}' has no helicopter to fly.";
         PilotRunner.Attach(host, scenario);
         return null;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Rotorstrike.Platform.Input;
+using Rotorstrike.Platform.Mathematics;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Services;
 
@@ -44,6 +45,9 @@ public sealed class Engine : IDisposable
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public int screenWidth = 1280;
     public int screenHeight = 720;
+
+    /// <summary>The screen's safe area in pixels (top-left origin); null is the whole window, as on the desktop. A host or test with cut-outs sets it.</summary>
+    public Rect? safeArea;
 
     /// <summary>Where the input comes from; the host sets it. Null means no input at all.</summary>
     public IInputProvider? inputProvider;

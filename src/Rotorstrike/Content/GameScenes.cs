@@ -2,9 +2,11 @@ using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
 using Rotorstrike.Content.Naval;
+using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Training;
 using Rotorstrike.Content.Weapons;
 
 namespace Rotorstrike.Content;
@@ -19,7 +21,7 @@ public static class GameScenes
         list.Add(SceneNames.Gameplay, AdsSetup.Around(GameplaySceneBuilder.BuildDay));
         list.Add(SceneNames.GameplayNight, AdsSetup.Around(GameplaySceneBuilder.BuildNight));
         list.Add(SceneNames.IslandBattle, AdsSetup.Around(IslandBattleSceneBuilder.Build));
-        list.Add(SceneNames.DummyLevel, AdsSetup.Around(PlaceholderScene.Build));
+        list.Add(SceneNames.DummyLevel, AdsSetup.Around(DummyLevelScene.Build));
 
         list.Add(DeveloperSceneNames.CoreBench, CoreBenchScene.Build);
         list.Add(DeveloperSceneNames.Widgets, WidgetsScene.Build);
@@ -35,6 +37,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
         list.Add(NavalGalleryScene.Name, NavalGalleryScene.Build);
+        list.Add(DeveloperSceneNames.LayoutEditor, LayoutEditorScene.Build);
         list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
         list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);
         list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);

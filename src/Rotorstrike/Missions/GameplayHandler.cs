@@ -105,6 +105,7 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     private float _movedSpeed = float.PositiveInfinity;
     private int _level;
     private bool _failed;
+    private bool _tutorial;
     private bool _completed;
     private bool _cleared;
     private int _shownDefeated = -1;
@@ -123,19 +124,18 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
         ShootingGunsInstance = ShootingGuns.instance;
         ShootingMissilesInstance = ShootingMissiles.instance;
         _level = _sceneData.StoredIndex(PrefKeys.Levels, Levels.Length);
-        if (!SceneRules.IsTutorialScene()) LevelSetup();
+        _tutorial = SceneRules.IsTutorialScene();
+        if (!_tutorial) LevelSetup();
+        // The tutorial has no level to set up, but its ammunition bars still start full.
+        else RecordAmmunition();
         ShowWeaponsInfo();
         AudioSetup();
-        TargetsCount = TargetsOf(_level)?.Count ?? 0;
+        // Nor has it bases to defend.
+        if (!_tutorial) TargetsCount = TargetsOf(_level)?.Count ?? 0;
     }
 
-    private void LevelSetup()
+    private void RecordAmmunition()
     {
-        int ch = _sceneData.StoredIndex(PrefKeys.Ch, crosshairSprites.Length);
-        Sprite? style = (uint)ch < (uint)crosshairSprites.Length ? crosshairSprites[ch] : null;
-        if (crossHair.IsLive() && style != null) crossHair.sprite = style;
-        else _sceneData.Missing("crossHair or its crosshairSprites entry");
-
         if (ShootingGunsInstance.IsLive())
         {
             maxTurretBullets = ShootingGunsInstance.maxBullets;
@@ -146,6 +146,16 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
             maxATAMissiles = ShootingMissilesInstance.maxMissiles;
             maxATGMissiles = ShootingMissilesInstance.maxATGMissiles;
         }
+    }
+
+    private void LevelSetup()
+    {
+        int ch = _sceneData.StoredIndex(PrefKeys.Ch, crosshairSprites.Length);
+        Sprite? style = (uint)ch < (uint)crosshairSprites.Length ? crosshairSprites[ch] : null;
+        if (crossHair.IsLive() && style != null) crossHair.sprite = style;
+        else _sceneData.Missing("crossHair or its crosshairSprites entry");
+
+        RecordAmmunition();
 
         EnemySpawnner? spawner = EnemySpawnner.instance;
         if (spawner.IsLive()) TotalEnemies = spawner.EnemiesList.Count + spawner.helisList.Count;
@@ -225,6 +235,8 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
 
     protected override void Update()
     {
+        // The tutorial cannot be failed and has no level to clear: its own manager ends it.
+        if (_tutorial) return;
         // Counting stops once the instruction bar is up; without one, once the level is cleared.
         bool counting = InstructionBar.IsLive() ? !InstructionBar.activeSelf : !_cleared;
         if (counting) EnemiesCounter();
@@ -332,7 +344,8 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     /// <summary>Called by the completion zone once it has paid the reward.</summary>
     public void MissionCompleted()
     {
-        if (missionEnded) return;
+        // The tutorial reports no level end.
+        if (missionEnded || _tutorial) return;
         _completed = true;
         Analytics.Instance.LogEvent(Analytics.EventLevelEnd, "Complete", _level);
         EnableControlsAnimator();

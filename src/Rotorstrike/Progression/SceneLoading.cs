@@ -10,9 +10,13 @@ public static class SceneLoading
     public static float BarFill(float progress) => Math.Clamp(progress / 0.9f, 0f, 1f);
 
     /// <summary>Loads a scene in the background and fills <paramref name="bar"/> once a frame until it is done.</summary>
-    public static IEnumerator WithProgress(int buildIndex, Image? bar)
+    public static IEnumerator WithProgress(int buildIndex, Image? bar) => Follow(SceneManager.LoadSceneAsync(buildIndex), bar);
+
+    /// <summary>As <see cref="WithProgress(int, Image?)"/>, for a scene given by name.</summary>
+    public static IEnumerator WithProgress(string sceneName, Image? bar) => Follow(SceneManager.LoadSceneAsync(sceneName), bar);
+
+    private static IEnumerator Follow(AsyncOperation? load, Image? bar)
     {
-        AsyncOperation? load = SceneManager.LoadSceneAsync(buildIndex);
         if (load == null) yield break;
         // Done is tested first, so the bar is not touched in the frame the new scene takes over.
         while (!load.isDone)

@@ -8,7 +8,6 @@ public static class SceneRules
     public const int MainMenuBuildIndex = 1;
     public const int DayBattleBuildIndex = 2;
     public const int NightBattleBuildIndex = 3;
-    public const int IslandBattleBuildIndex = 4;
 
     /// <summary>The game's levels, 0 to 5.</summary>
     public const int LevelCount = 6;

@@ -255,15 +255,28 @@ public class GameplayHandlerTests
     }
 
     [Fact]
-    public void TheTutorialLevelSkipsSetupAndCountsItselfClearedAtOnce()
+    public void TheTutorialLevelSkipsSetupAndCanNeitherBeClearedNorFailedNorReportAnEnd()
     {
         using var battle = new BattleFixture { vehicles = 0, enemyHelicopters = 0 };
         battle.Start(level: 1, scene: SceneNames.DummyLevel);
         Assert.All(battle.handler.Levels, l => Assert.False(l.activeSelf));
         Assert.All(battle.helicopters, h => Assert.False(h.gameObject.activeSelf));
-        Assert.True(battle.hud.instructionBar.activeSelf);
-        Assert.True(battle.cutScenes.isCheckingHelipad);
-        Assert.Equal(2, battle.handler.TargetsCount);
+        Assert.Equal(1f, Time.timeScale);
+        // Its guns start full: the bars have their maxima.
+        Assert.Equal(10_000_000f, battle.handler.maxTurretBullets);
+        Assert.Equal(1f, battle.hud.ammoBars[0].fillAmount);
+
+        battle.hud.heliHealthBar.fillAmount = 0f;
+        battle.hud.baseHealthBar.fillAmount = 0f;
+        battle.host.RunSeconds(3f);
+        battle.handler.MissionCompleted();
+        battle.host.RunSeconds(3f);
+        Assert.False(battle.hud.instructionBar.activeSelf);
+        Assert.False(battle.cutScenes.isCheckingHelipad);
+        Assert.False(battle.hud.failPanel.activeSelf);
+        Assert.False(battle.hud.completePanel.activeSelf);
+        Assert.False(battle.handler.missionEnded);
+        Assert.False(File.Exists(battle.analyticsFile));
         Assert.Equal(1f, Time.timeScale);
     }
 }

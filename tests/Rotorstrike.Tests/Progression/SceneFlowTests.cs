@@ -1,4 +1,6 @@
 using Rotorstrike.Content;
+using Rotorstrike.Content.Menu;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
@@ -12,13 +14,20 @@ public class SceneFlowTests
     private static HeadlessHost Host(bool slowMenu)
     {
         var host = new HeadlessHost();
+        RegisterScenes(host, slowMenu);
+        return host;
+    }
+
+    private static void RegisterScenes(HeadlessHost host, bool slowMenu)
+    {
         SceneBuildList list = host.engine.scenes.buildList;
         list.Add(SceneNames.Splash, SplashScene.Build);
         if (slowMenu) list.AddStepped(SceneNames.MainMenu, SlowBuild);
         else list.Add(SceneNames.MainMenu, MainMenuScene.Build);
         list.Add(SceneNames.Gameplay, _ => { });
         list.Add(SceneNames.GameplayNight, _ => { });
-        return host;
+        list.Add(SceneNames.IslandBattle, _ => { });
+        list.Add(SceneNames.DummyLevel, _ => { });
     }
 
     private static IEnumerable<float> SlowBuild(Scene scene)
@@ -62,28 +71,70 @@ public class SceneFlowTests
     [InlineData(4, 2)]
     public void ThePlayButtonShowsTheLoadingPanelForEightSecondsThenLoadsTheLevelsScene(int level, int buildIndex)
     {
-        using HeadlessHost host = Host(slowMenu: false);
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(dataFolder: folder.path);
+        RegisterScenes(host, slowMenu: false);
+        // Levels won so far, coins enough for the heavy gunship, the tutorial prompt declined for good.
+        for (int l = 0; l <= level; l++) PlayerPrefs.SetInt("Level " + l, 1);
+        PlayerPrefs.SetInt("FirstTimeCoins", 1);
+        PlayerPrefs.SetInt("Unlocked0", 1);
+        PlayerPrefs.SetInt("Coins", 3000);
+        PlayerPrefs.SetInt("Tut", 1);
+        PlayerPrefs.SetInt("FirstEntry", 1);
         Time.timeScale = 0f; // left by a paused mission
         host.LoadScene(SceneNames.MainMenu);
         host.RunFrames(1);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Null(host.Find("StartMissionButton")); // hidden until a level is picked
 
-        host.ClickControl("PlayButton");
-        host.ClickControl("LevelButton" + level);
+        host.ClickControl(MenuNames.PlayButton);
+        host.ClickControl(MenuNames.LandCampaignButton);
+        host.ClickControl(MenuNames.ModeSelectButton);
+        Assert.Null(host.Find(MenuNames.LevelSelectButton)); // hidden until a level is picked
+        host.ClickControl(MenuNames.LevelsNextButton);
+        host.ClickControl(MenuNames.LevelButton(level));
         Assert.Equal(level, PlayerPrefs.GetInt("Levels"));
         Assert.Single(MainMenuManager.instance!.Levels, l => l.LevelObject!.GetComponent<LevelItems>()!.Current!.activeSelf);
-        host.ClickControl("HelicopterButton2");
-        Assert.Equal(2, PlayerPrefs.GetInt("CurrentHelicopter"));
 
-        host.ClickControl("StartMissionButton");
-        Assert.True(host.Find("LoadingPanel")!.activeSelf);
-        Assert.Null(host.Find("LevelsPanel"));
-        Assert.Null(host.Find("MainPanel"));
+        host.ClickControl(MenuNames.LevelsHangarButton);
+        host.ClickControl(MenuNames.HangarNextButton);
+        host.ClickControl(MenuNames.HangarNextButton);
+        host.ClickControl(MenuNames.HeliBuyButton);
+        host.ClickControl(MenuNames.HeliSelectButton);
+        Assert.Equal(2, PlayerPrefs.GetInt("CurrentHelicopter"));
+        Assert.Equal(500, PlayerPrefs.GetInt("Coins"));
+        host.ClickControl(MenuNames.HangarBackButton);
+
+        host.ClickControl(MenuNames.LevelSelectButton);
+        Assert.True(host.Find(MenuNames.LoadingPanel)!.activeSelf);
+        Assert.Null(host.Find(MenuNames.LevelsPanel));
+        Assert.Null(host.Find(MenuNames.MainPanel));
         host.RunSeconds(7.8f);
         Assert.Equal(SceneNames.MainMenu, host.engine.scenes.activeScene.name);
         host.RunSeconds(0.3f);
         Assert.Equal(buildIndex, host.engine.scenes.activeScene.buildIndex);
+    }
+
+    [Fact]
+    public void NavalStrikeLoadsTheIslandBattleThroughTheSameLoadingPanel()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(dataFolder: folder.path);
+        RegisterScenes(host, slowMenu: false);
+        host.LoadScene(SceneNames.MainMenu);
+        host.RunFrames(1);
+        host.ClickControl(MenuNames.PlayButton);
+        host.ClickControl(MenuNames.NavalStrikeButton);
+        Assert.Equal(1, PlayerPrefs.GetInt("Mode"));
+        host.ClickControl(MenuNames.ModeSelectButton);
+        host.ClickControl(NavalMissionsPanelBuilder.CardName(1));
+        host.ClickControl(NavalMissionsPanelBuilder.StartButtonName);
+        Assert.True(host.Find(MenuNames.LoadingPanel)!.activeSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt("S_Levels"));
+        Image bar = MainMenuManager.instance!.loadingFillBar!;
+        host.RunSeconds(7.8f);
+        Assert.Equal(0f, bar.fillAmount);
+        Assert.Equal(SceneNames.MainMenu, host.engine.scenes.activeScene.name);
+        Assert.True(host.RunUntil(() => host.engine.scenes.activeScene.name == SceneNames.IslandBattle, 1f));
     }
 
     [Fact]

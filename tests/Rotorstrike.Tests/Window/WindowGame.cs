@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Menu;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Progression;
 
@@ -145,22 +146,58 @@ public sealed class WindowGame : IDisposable
         lock (_output) return (_process.ExitCode, _output.ToString(), errors);
     }
 
-    /// <summary>Where the main menu draws its Play button and a helicopter button in a window of this size (laid out headless).</summary>
-    public static (Vector2 play, Vector2 helicopter) MenuPoints(int width, int height, int helicopter)
+    /// <summary>
+    /// A data folder of a player who has been here before (no first-time prompt), with the fresh-install coins: the menu
+    /// opens on its main panel and the hangar can buy the Hornet.
+    /// </summary>
+    public static string ReturningPlayer(string folder)
     {
-        using HeadlessHost host = Headless(width, height, SceneNames.MainMenu);
-        host.RunFrames(1);
-        Vector2 play = host.ControlPoint("PlayButton");
-        host.ClickControl("PlayButton");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"),
+            $"{{\"ints\": {{\"{PrefKeys.FirstEntry}\": 1, \"{PrefKeys.Tut}\": 1}}, \"floats\": {{}}, \"strings\": {{}}}}");
+        return folder;
+    }
+
+    /// <summary>
+    /// Where a window of this size draws the buttons that buy and fly the Hornet, in the order a player clicks them:
+    /// Hangar on the main panel, Next, Buy, Select (laid out headless, each found after the click before it).
+    /// </summary>
+    public static Vector2[] HornetRoute(int width, int height)
+    {
+        using HeadlessHost host = Headless(width, height, SceneNames.MainMenu, returning: true);
+        string[] route = [MenuNames.HangarButton, MenuNames.HangarNextButton, MenuNames.HeliBuyButton, MenuNames.HeliSelectButton];
+        var points = new Vector2[route.Length];
+        for (int i = 0; i < route.Length; i++)
+        {
+            host.RunFrames(30); // the panel's tween settles before its buttons are where a player sees them
+            points[i] = host.ControlPoint(route[i]);
+            host.ClickControl(route[i]);
+        }
         host.RunFrames(2);
-        return (play, host.ControlPoint("HelicopterButton" + helicopter));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter));
+        return points;
+    }
+
+    /// <summary>Clicks the points in turn, half a second apart, as a player would.</summary>
+    public void ClickThrough(Vector2[] points, bool quick)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (i > 0) Thread.Sleep(500);
+            Click(points[i], quick);
+        }
     }
 
     /// <summary>The game headless with a screen of this size, in the scene after its first frame: where a window of that size draws things.</summary>
-    public static HeadlessHost Headless(int width, int height, string scene)
+    public static HeadlessHost Headless(int width, int height, string scene, bool returning = false)
     {
         var host = new HeadlessHost();
         GameScenes.Register(host.engine.scenes.buildList);
+        if (returning)
+        {
+            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
+            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
+        }
         host.engine.screenWidth = width;
         host.engine.screenHeight = height;
         host.LoadScene(scene);

@@ -19,12 +19,9 @@ public sealed class WindowInputTests : IDisposable
     public void QuickClicksWhosePressAndReleaseFallBetweenTwoFramesStillPressTheButtons()
     {
         using var xvfb = new XvfbServer("1280x720x24");
-        using var game = new WindowGame(xvfb.display, _folder, "--scene", SceneNames.MainMenu);
+        using var game = new WindowGame(xvfb.display, WindowGame.ReturningPlayer(_folder), "--scene", SceneNames.MainMenu);
         game.WaitForLog($"Scene '{SceneNames.MainMenu}' loaded.");
-        (Vector2 play, Vector2 helicopter) = WindowGame.MenuPoints(1280, 720, 1);
-        game.Click(play, quick: true);
-        Thread.Sleep(500);
-        game.Click(helicopter, quick: true);
+        game.ClickThrough(WindowGame.HornetRoute(1280, 720), quick: true);
         game.WaitForPref(PrefKeys.CurrentHelicopter, 1);
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit().code);
@@ -34,18 +31,15 @@ public sealed class WindowInputTests : IDisposable
     public void SigtermJustAfterAHelicopterIsChosenKeepsTheChoiceAndEndsAsAQuit()
     {
         using var xvfb = new XvfbServer("1280x720x24");
-        using var game = new WindowGame(xvfb.display, _folder, "--scene", SceneNames.MainMenu, "--seconds", "600");
+        using var game = new WindowGame(xvfb.display, WindowGame.ReturningPlayer(_folder), "--scene", SceneNames.MainMenu, "--seconds", "600");
         game.WaitForLog($"Scene '{SceneNames.MainMenu}' loaded.");
-        (Vector2 play, Vector2 helicopter) = WindowGame.MenuPoints(1280, 720, 2);
-        game.Click(play, quick: false);
-        Thread.Sleep(500);
-        game.Click(helicopter, quick: false);
+        game.ClickThrough(WindowGame.HornetRoute(1280, 720), quick: false);
         Thread.Sleep(100);
         game.Signal("TERM");
         (int code, string output, string errors) = game.WaitForExit(30);
         Assert.True(code == 0, $"exit {code}\n{errors}");
         Assert.Single(errors.Split('\n'), l => l.Contains("SIGTERM"));
         Assert.Matches(@"exit: scene=MainMenu frames=\d+", output);
-        Assert.Equal(2, game.Prefs().GetInt(PrefKeys.CurrentHelicopter));
+        Assert.Equal(1, game.Prefs().GetInt(PrefKeys.CurrentHelicopter));
     }
 }

@@ -105,16 +105,13 @@ public sealed class WindowSizeTests : IDisposable
     public void AfterAResizeAClickOnADrawnButtonHitsIt()
     {
         using var xvfb = new XvfbServer("1920x1080x24");
-        using var game = new WindowGame(xvfb.display, Data(), "--scene", SceneNames.MainMenu);
+        using var game = new WindowGame(xvfb.display, WindowGame.ReturningPlayer(Data()), "--scene", SceneNames.MainMenu);
         game.WaitForLog($"Scene '{SceneNames.MainMenu}' loaded.");
         // Another shape than the one it opened with, so a layout left at the old size misses.
         game.Xdotool("windowsize", game.Window(), "1500", "1000");
         game.WaitForPref(WindowPlacement.HeightKey, 1000);
-        (Vector2 play, Vector2 helicopter) = WindowGame.MenuPoints(1500, 1000, 3);
-        game.Click(play, quick: false);
-        Thread.Sleep(500);
-        game.Click(helicopter, quick: false);
-        game.WaitForPref(PrefKeys.CurrentHelicopter, 3);
+        game.ClickThrough(WindowGame.HornetRoute(1500, 1000), quick: false);
+        game.WaitForPref(PrefKeys.CurrentHelicopter, 1);
         Quit(game);
     }
 

@@ -16,6 +16,7 @@ public static class DeveloperSceneNames
     public const string HangarPreview = "HangarPreview";
     public const string AdsLab = "AdsLab";
     public const string CheckpointCourse = "CheckpointCourse";
+    public const string LayoutEditor = "LayoutEditor";
     public const string BattleFail = "BattleFail";
     public const string EnemyGallery = "EnemyGallery";
     public const string EnemyGalleryNight = "EnemyGalleryNight";

@@ -1,3 +1,4 @@
+using Rotorstrike.Cameras;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Input;
@@ -37,6 +38,7 @@ public static class HudBuilder
         var hud = new HudParts();
         RectTransform root = RectTransform.Create("Hud", canvasRoot.transform).Stretch();
         hud.root = root.gameObject;
+        root.gameObject.AddComponent<SafeAreaFitter>();
         Transform t = root.transform;
 
         // Under everything else, so the tint reddens the world but not the readouts.

@@ -1,4 +1,6 @@
-using Rotorstrike.Content.Hud;
+using System.Globalization;
+using Rotorstrike.Content.Menu;
+using Rotorstrike.Missions;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
@@ -6,8 +8,9 @@ using Rotorstrike.Progression;
 namespace Rotorstrike.Content.Naval;
 
 /// <summary>
-/// The main menu's naval missions: a card for each stage, like the land levels' (its number, its fleet, a check for
-/// an open mission, an amber outline once picked), a back button and the start button that appears once one is picked.
+/// The main menu's naval missions: a card for each stage, like the land levels' (a picture of the sea, its fleet, its
+/// number, its reward, the tick of an open mission and the outline once picked), the back button and the start button
+/// that appears once one is picked. Every naval mission is open.
 /// </summary>
 public static class NavalMissionsPanelBuilder
 {
@@ -15,66 +18,78 @@ public static class NavalMissionsPanelBuilder
     public const string BackButtonName = "NavalBackButton";
     public const string StartButtonName = "StartNavalMissionButton";
 
-    private static readonly Vector2 TopLeft = Vector2.Zero;
+    /// <summary>Distance between the middles of neighbouring cards.</summary>
+    private const float CardSpacing = 360f;
 
-    /// <summary>The panel under <paramref name="parent"/>, inactive; its back button is left for the menu to wire.</summary>
-    public static (GameObject panel, Button back) Build(Transform parent, MainMenuManager menu)
+    public static string CardName(int stage) => "NavalMissionButton" + stage.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The panel under <paramref name="parent"/>, inactive; <paramref name="back"/> runs on its back button.</summary>
+    public static GameObject Build(Transform parent, MainMenuManager menu, Action back)
     {
-        RectTransform panel = RectTransform.Create(PanelName, parent).Stretch();
-        Image card = WidgetFactory.Panel(panel.transform, "Card");
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1440f, 760f));
-        Transform c = card.transform;
-        HudWidgets.Title(c, "Heading", "NAVAL STRIKE", 64, UIStyle.amber, 34f);
-        Text brief = WidgetFactory.Label(c, "Brief", "Take off from your carrier, sink the enemy fleet, land back on deck.", UIStyle.fontSize, UIStyle.textDim);
-        brief.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1300f, 50f));
+        RectTransform panel = MenuWidgets.Panel(parent, PanelName, dim: 0.45f);
+        Transform t = panel.transform;
+        MenuWidgets.Heading(t, "NAVAL STRIKE");
+        MenuWidgets.Back(t, BackButtonName).onClick.AddListener(() => back());
 
-        NavalMissionList list = card.gameObject.AddComponent<NavalMissionList>();
+        NavalMissionList list = panel.gameObject.AddComponent<NavalMissionList>();
         list.menu = menu;
         list.Missions = new GameObject[NavalPlan.Stages];
         for (int s = 0; s < NavalPlan.Stages; s++)
         {
-            GameObject mission = Card(c, s, list);
-            mission.GetComponent<RectTransform>()!.Place(TopLeft, TopLeft, new Vector2(120f + s * 420f, 220f), new Vector2(360f, 260f));
-            list.Missions[s] = mission;
+            GameObject card = Card(t, s, list);
+            card.GetComponent<RectTransform>()!.Place(MenuWidgets.Centre, MenuWidgets.Centre,
+                new Vector2((s - (NavalPlan.Stages - 1) * 0.5f) * CardSpacing, -10f), MenuLevelCard.Size);
+            list.Missions[s] = card;
         }
 
-        Button back = HudWidgets.Button(c, BackButtonName, "Back", Icon.Home, primary: false, width: 260f);
-        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, -24f), new Vector2(260f, 110f));
-        Button start = HudWidgets.Button(c, StartButtonName, "Start mission", Icon.Next, primary: true, width: 420f);
-        start.rectTransform.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-120f, -24f), new Vector2(420f, 110f));
+        Button start = MenuWidgets.Action(t, StartButtonName, "START MISSION", Icon.Next, primary: true, MenuWidgets.BottomRight, 460f);
         start.onClick.AddListener(list.StartMission);
+        // Mission starts are where an interstitial may come, as in the land campaign.
+        start.onClick.AddListener(menu.showInter);
         start.gameObject.SetActive(false);
         list.StartButton = start.gameObject;
         panel.gameObject.SetActive(false);
-        return (panel.gameObject, back);
+        return panel.gameObject;
     }
 
     private static GameObject Card(Transform parent, int stage, NavalMissionList list)
     {
-        Button b = WidgetFactory.Button(parent, "NavalMissionButton" + stage, "", null, UIStyle.panelLight);
-        b.onClick.AddListener(() => list.SelectMission(stage));
-        Text number = b.GetComponentInChildren<Text>()!;
-        number.fontSize = 84;
-        number.rectTransform.Stretch(0f, 30f, 0f, 90f);
-        int ships = NavalPlan.Routes[stage].Length;
-        Text fleet = WidgetFactory.Label(b.transform, "Fleet", ships + " WARSHIPS", UIStyle.smallSize, UIStyle.amber);
-        fleet.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(320f, 40f));
-        Text kinds = WidgetFactory.Label(b.transform, "Ships", FleetLine(ships), 22, UIStyle.textDim);
-        kinds.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(340f, 36f));
+        Vector2 size = MenuLevelCard.Size;
+        Image card = MenuWidgets.Card(parent, CardName(stage));
+        card.rectTransform.sizeDelta = size;
+        Button button = card.gameObject.AddComponent<Button>();
+        button.targetGraphic = card;
+        button.onClick.AddListener(() => list.SelectMission(stage));
+        Transform t = card.transform;
 
-        LevelItems items = b.gameObject.AddComponent<LevelItems>();
+        RectTransform frame = RectTransform.Create("PictureFrame", t);
+        frame.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 20f), new Vector2(size.X - 40f, 190f));
+        MenuPictures.Naval(frame.transform, "Picture");
+
+        int ships = NavalPlan.Routes[stage].Length;
+        Text caption = WidgetFactory.Label(t, "Caption", ships.ToString(CultureInfo.InvariantCulture) + " WARSHIPS", UIStyle.smallSize, UIStyle.amber);
+        caption.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 220f), new Vector2(size.X - 30f, 40f));
+        Text number = WidgetFactory.Label(t, "Number", "", 96, UIStyle.text);
+        number.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 256f), new Vector2(200f, 110f));
+        number.shadow = true;
+        Text fleet = WidgetFactory.Label(t, "Fleet", FleetLine(ships), 22, UIStyle.textDim);
+        fleet.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 362f), new Vector2(size.X - 30f, 30f));
+        Image coin = WidgetFactory.IconImage(t, "RewardIcon", Icon.Coin, UIStyle.amber, 34f);
+        coin.raycastTarget = false;
+        coin.rectTransform.Place(MenuWidgets.BottomCentre, MenuWidgets.BottomCentre, new Vector2(-62f, -22f), new Vector2(34f, 34f));
+        int reward = Completion.CoinsPerStage * stage + Completion.CoinsForAnyStage;
+        Text rewardText = WidgetFactory.Label(t, "Reward", "+" + reward.ToString(CultureInfo.InvariantCulture), UIStyle.smallSize, UIStyle.amber, TextAnchor.MiddleLeft);
+        rewardText.rectTransform.Place(MenuWidgets.BottomCentre, MenuWidgets.BottomCentre, new Vector2(30f, -18f), new Vector2(120f, 40f));
+        Image played = WidgetFactory.IconImage(t, "Played", Icon.Check, UIStyle.good, 52f);
+        played.raycastTarget = false;
+        played.rectTransform.Place(MenuWidgets.TopRight, MenuWidgets.TopRight, new Vector2(-28f, 28f), new Vector2(52f, 52f));
+
+        LevelItems items = card.gameObject.AddComponent<LevelItems>();
         items.LevelNumber = number;
-        Image outline = WidgetFactory.Image(b.transform, "Selected", SpriteLibrary.current.roundedOutline, UIStyle.amber, Vector2.Zero);
-        outline.type = ImageType.Sliced;
-        outline.raycastTarget = false;
-        outline.rectTransform.Stretch(-8f, -8f, -8f, -8f);
-        outline.gameObject.SetActive(false);
-        items.Current = outline.gameObject;
-        items.Played = WidgetFactory.IconImage(b.transform, "Played", Icon.Check, UIStyle.good, 40f).gameObject;
-        items.Played.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 14f), new Vector2(40f, 40f));
-        // Every naval mission is open.
+        items.Played = played.gameObject;
+        items.Current = MenuWidgets.Marker(t, "Current");
         items.Init(stage, locked: false);
-        return b.gameObject;
+        return card.gameObject;
     }
 
     /// <summary>The designs of the first <paramref name="ships"/> slots, counted: "1 gunboat, 1 frigate".</summary>

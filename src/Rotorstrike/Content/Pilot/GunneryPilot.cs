@@ -24,9 +24,6 @@ public sealed class GunneryPilot : EngineSystem
     private const float AimSettleSeconds = 0.6f;
     private const float PhaseTimeout = 25f;
     private const int MissilesToFire = 2;
-    private const float Gravity = 9.81f;
-    /// <summary>The least deflection of each stick axis while the finger is down.</summary>
-    private const float StickFloor = 0.06f;
 
     private enum Phase { Wait, EngineOn, SpoolUp, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
 
@@ -36,9 +33,7 @@ public sealed class GunneryPilot : EngineSystem
     private HelicopterController? _heli;
     private Phase _phase;
     private float _phaseTime;
-    private float _aimedTime;
-    private GameObject? _aimTarget;
-    private Vector3 _lastTargetPosition;
+    private PilotAim? _aim;
     private Vector3 _spawn, _last;
     private float _maxAltitude, _distance;
     private int _startTurret, _startMachineGun, _startMissiles;
@@ -61,6 +56,7 @@ public sealed class GunneryPilot : EngineSystem
     protected override void OnFrameStart()
     {
         _hands ??= new PilotHands(engine);
+        _aim ??= new PilotAim(_hands);
         if (_phase != Phase.Done && Time.timeScale > 0f) Fly();
         _hands.Apply();
     }
@@ -105,14 +101,14 @@ public sealed class GunneryPilot : EngineSystem
                 break;
             case Phase.Climb:
                 // Weapons are chosen in the air; the aim decides the height from then on.
-                Hold(heli, body, _spawn.Y + 10f);
+                _aim!.Hold(heli, body, _spawn.Y + 10f);
                 if (!heli.IsOnGround && p.Y > _spawn.Y + 3f) Enter(Phase.PickTurret);
                 break;
             case Phase.PickTurret:
                 if (Pick(1)) Enter(Phase.AimTurret);
                 break;
             case Phase.AimTurret:
-                if (Aim(heli, body, WeaponsRangeScene.Board50, guns.ignoreLayer) && _aimedTime > AimSettleSeconds) Enter(Phase.Turret);
+                if (Aim(heli, body, WeaponsRangeScene.Board50, guns.ignoreLayer) && _aim!.aimedTime > AimSettleSeconds) Enter(Phase.Turret);
                 break;
             case Phase.Turret:
                 Aim(heli, body, WeaponsRangeScene.Board50);
@@ -137,8 +133,8 @@ public sealed class GunneryPilot : EngineSystem
                 if (_startMissiles - missiles.maxMissiles >= MissilesToFire) Enter(Phase.Hover);
                 break;
             case Phase.Hover:
-                Hold(heli, body, p.Y);
-                Steady(body, 0f);
+                _aim!.Hold(heli, body, p.Y);
+                _aim.Steady(body, 0f);
                 // Time for the last missile to arrive.
                 if (_phaseTime > 4f) Finish();
                 break;
@@ -182,76 +178,9 @@ public sealed class GunneryPilot : EngineSystem
 
     // ---- aiming ---------------------------------------------------------------------------------
 
-    /// <summary>
-    /// Turns the view onto the named target and holds the height at which its aim crosses the target's middle.
-    /// True while the aim ray (past <paramref name="ignore"/>) strikes the target itself.
-    /// </summary>
-    private bool Aim(HelicopterController heli, Rigidbody body, string targetName, LayerMask? ignore = null)
-    {
-        GameObject? view = ArmamentSelection.instacne?.MainCam;
-        GameObject? target = GameObject.Find(targetName);
-        if (!view.IsLive() || !target.IsLive())
-        {
-            Hold(heli, body, body.transform.position.Y);
-            return false;
-        }
-        Transform cam = view.transform;
-        BoxCollider? box = target.GetComponent<BoxCollider>();
-        Vector3 goal = box != null ? target.transform.TransformPoint(box.center) : target.transform.position + new Vector3(0f, 1.5f, 0f);
-        Vector3 to = goal - cam.position;
-        Vector3 forward = cam.forward;
-        float along = new Vector2(to.X, to.Z).Length();
-        float flatForward = MathF.Max(new Vector2(forward.X, forward.Z).Length(), 1e-3f);
-        // The view sits a fixed height over the helicopter and looks down a fixed angle: the height at which its aim
-        // meets the target at this distance follows from the drop of the aim over it.
-        float drop = -forward.Y * along / flatForward;
-        float altitude = goal.Y + drop - CameraRigBuilder.NearOffset.Y;
-
-        float bearing = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
-        // Steered on the helicopter's own heading: the view swings after it a moment later.
-        float error = Mathf.DeltaAngle(body.transform.eulerAngles.Y, bearing);
-        // How fast the target crosses the view: its own motion across the line of sight.
-        float dt = MathF.Max(Time.deltaTime, 1e-4f);
-        Vector3 velocity = target == _aimTarget ? (target.transform.position - _lastTargetPosition) / dt : Vector3.Zero;
-        _aimTarget = target;
-        _lastTargetPosition = target.transform.position;
-        float bearingRate = (velocity.X * to.Z - velocity.Z * to.X) / MathF.Max(along * along, 1f) * Mathf.Rad2Deg;
-        float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
-        float x = Math.Clamp(error / 12f - (rate - bearingRate) / 30f + bearingRate / 40f, -0.6f, 0.6f);
-        Hold(heli, body, Math.Clamp(altitude, _spawn.Y + 4f, _spawn.Y + 30f));
-        Steady(body, x);
-        bool onTarget = ignore.HasValue && AimRay.Cast(view, ignore.Value, out RaycastHit hit) && AimRay.Struck(hit) == target;
-        _aimedTime = onTarget ? _aimedTime + Time.deltaTime : 0f;
-        return onTarget;
-    }
-
-    /// <summary>
-    /// Puts the finger on the stick: <paramref name="turn"/> to the side, fore and aft against any drift. Once down, the
-    /// finger never sits on an axis: a finger moving on the screen with one axis at rest would also drag the view.
-    /// </summary>
-    private void Steady(Rigidbody body, float turn)
-    {
-        Vector3 f = body.transform.forward;
-        var flat = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
-        float drift = Vector3.Dot(body.velocity, flat);
-        float y = Math.Clamp(-drift * 0.15f, -0.6f, 0.6f);
-        _hands!.Stick(new Vector2(OffAxis(turn), OffAxis(y)));
-    }
-
-    private static float OffAxis(float v) => v >= 0f ? MathF.Max(v, StickFloor) : MathF.Min(v, -StickFloor);
-
-    /// <summary>Holds the lift keys until the engine force climbs or sinks towards <paramref name="altitude"/>.</summary>
-    private void Hold(HelicopterController heli, Rigidbody body, float altitude)
-    {
-        float y = body.transform.position.Y, vy = body.velocity.Y;
-        float acceleration = Math.Clamp(1.2f * (altitude - y) - 1.8f * vy, -3f, 3f);
-        float pitch = heli.hTilt.Y * Mathf.Deg2Rad, roll = heli.hTilt.X * Mathf.Deg2Rad;
-        float fade = MathF.Max(0.05f, 1f - Mathf.Clamp01(y / heli.EffectiveHeight));
-        float wanted = (Gravity + acceleration) / (1.5f * fade * MathF.Cos(pitch) * MathF.Cos(roll));
-        float e = heli.EngineForce;
-        _hands!.Hold(KeyCode.Space, e < wanted - 0.15f);
-        _hands.Hold(KeyCode.C, e > wanted + 0.15f);
-    }
+    /// <summary>Turns the view onto the named target; true while the aim ray (past <paramref name="ignore"/>) strikes it.</summary>
+    private bool Aim(HelicopterController heli, Rigidbody body, string targetName, LayerMask? ignore = null) =>
+        _aim!.Aim(heli, body, GameObject.Find(targetName), _spawn.Y + 4f, _spawn.Y + 30f, ignore);
 
     // ---- bookkeeping ----------------------------------------------------------------------------
 
@@ -259,7 +188,7 @@ public sealed class GunneryPilot : EngineSystem
     {
         _phase = next;
         _phaseTime = 0f;
-        _aimedTime = 0f;
+        _aim?.ResetAimedTime();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: {next} at {Time.time:0.0} s"));
     }
 

@@ -6,7 +6,13 @@ namespace Rotorstrike.Content.Pilot;
 public static class PilotRunner
 {
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
-    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, NavalPilot.Scenario];
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario, TutorialPilot.Scenario, NavalPilot.Scenario];
+
+    /// <summary>
+    /// True for the scenarios that need a helicopter from their first frame: not the hangar's, which shops in the menu,
+    /// nor the tutorial's, which waits through the menu for the training flight.
+    /// </summary>
+    public static bool FliesHelicopter(string scenario) => scenario != HangarPilot.Scenario && scenario != TutorialPilot.Scenario;
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
@@ -20,6 +26,8 @@ public static class PilotRunner
             return false;
         }
         if (scenario == GunneryPilot.Scenario) host.engine.AddSystem(new GunneryPilot(host.output, quitWhenDone: !host.hasWindow));
+        else if (scenario == HangarPilot.Scenario) host.engine.AddSystem(new HangarPilot(host.output, quitWhenDone: !host.hasWindow));
+        else if (scenario == TutorialPilot.Scenario) host.engine.AddSystem(new TutorialPilot(host.output, quitWhenDone: !host.hasWindow));
         else if (scenario == NavalPilot.Scenario) host.engine.AddSystem(new NavalPilot(host.output, quitWhenDone: !host.hasWindow));
         else host.engine.AddSystem(new PilotSystem(scenario, host.output, quitWhenDone: !host.hasWindow));
         return true;

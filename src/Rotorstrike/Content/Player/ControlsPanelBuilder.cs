@@ -1,3 +1,4 @@
+using Rotorstrike.Cameras;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Input;
@@ -31,7 +32,6 @@ public static class ControlsPanelBuilder
     public static readonly string[] WeaponButtonNames = ["WeaponNone", "WeaponTurret", "WeaponMachineGun", "WeaponAirToAir", "WeaponAirToGround"];
     public static readonly string[] FireButtonNames = ["FireTurret", "FireMachineGun", "FireAirToAir", "FireAirToGround"];
 
-    private static readonly Icon[] WeaponIcons = [Icon.Close, Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
     private static readonly KeyCode[] WeaponKeys = [KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
 
     public static ControlsPanelParts Build(RectTransform canvasRoot)
@@ -41,6 +41,7 @@ public static class ControlsPanelBuilder
         // Built inactive, so that every behaviour wakes with its references already set.
         go.SetActive(false);
         var parts = new ControlsPanelParts { panel = go };
+        go.AddComponent<SafeAreaFitter>();
 
         // Behind every control, so the controls get their presses first.
         RectTransform dragArea = RectTransform.Create(DragAreaName, panel.transform).Stretch();
@@ -51,16 +52,14 @@ public static class ControlsPanelBuilder
         go.AddComponent<InputController>();
         parts.controlPanel = control;
 
-        Joystick stick = WidgetFactory.Joystick(panel.transform, JoystickName, 380f);
-        stick.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(110f, -90f), new Vector2(380f, 380f));
+        Joystick stick = ControlWidgets.FlightJoystick(panel.transform);
         stick.deadZone = 0.05f;
         parts.joystick = stick;
 
         BuildTurnButtons(panel.transform, control, parts);
         BuildLift(panel.transform, control, parts);
 
-        Button power = WidgetFactory.Button(panel.transform, PowerButtonName, ControlPanel.StartLabel);
-        power.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(260f, -60f), new Vector2(300f, 110f));
+        Button power = ControlWidgets.PowerButton(panel.transform, ControlPanel.StartLabel);
         power.onClick.AddListener(control.KillStartEngine);
         parts.powerButton = power.GetComponent<Image>()!;
         control.PowerButton = parts.powerButton;
@@ -88,12 +87,8 @@ public static class ControlsPanelBuilder
 
     private static void BuildTurnButtons(Transform panel, ControlPanel control, ControlsPanelParts parts)
     {
-        Button left = WidgetFactory.IconButton(panel, TurnLeftName, Icon.Arrow, 150f);
-        left.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(560f, -110f), new Vector2(150f, 150f));
-        left.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, 90f);
-        Button right = WidgetFactory.IconButton(panel, TurnRightName, Icon.Arrow, 150f);
-        right.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(730f, -110f), new Vector2(150f, 150f));
-        right.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, -90f);
+        Button left = ControlWidgets.TurnButton(panel, left: true);
+        Button right = ControlWidgets.TurnButton(panel, left: false);
         parts.turnLeft = left;
         parts.turnRight = right;
         parts.leftButton = left.gameObject.AddComponent<LeftButtonController>();
@@ -105,22 +100,19 @@ public static class ControlsPanelBuilder
 
     private static void BuildLift(Transform panel, ControlPanel control, ControlsPanelParts parts)
     {
-        Slider slider = WidgetFactory.Slider(panel, LiftSliderName, FlightTuning.SliderMin, FlightTuning.SliderMax, 0f, vertical: true, length: 400f);
-        slider.rectTransform.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-80f, -230f), new Vector2(72f, 400f));
+        Slider slider = ControlWidgets.LiftSlider(panel);
         slider.onValueChanged.AddListener(_ => control.LiftingOnSlider());
         slider.gameObject.AddComponent<LiftingSliderController>().slider = slider;
         control.liftingSlider = slider;
         parts.liftSlider = slider;
 
-        parts.liftUp = LiftButton(panel, LiftUpName, control, FlightTuning.LiftUp, -650f, 180f);
-        parts.liftDown = LiftButton(panel, LiftDownName, control, FlightTuning.LiftDown, -110f, 0f);
+        parts.liftUp = LiftButton(panel, up: true, control, FlightTuning.LiftUp);
+        parts.liftDown = LiftButton(panel, up: false, control, FlightTuning.LiftDown);
     }
 
-    private static Button LiftButton(Transform panel, string name, ControlPanel control, float lift, float y, float iconTurn)
+    private static Button LiftButton(Transform panel, bool up, ControlPanel control, float lift)
     {
-        Button button = WidgetFactory.IconButton(panel, name, Icon.Caret, 110f);
-        button.rectTransform.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-60f, y), new Vector2(110f, 110f));
-        button.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, iconTurn);
+        Button button = ControlWidgets.LiftButton(panel, up);
         button.onPress.AddListener(() => control.LiftUpAndDown(lift));
         button.onRelease.AddListener(() => control.LiftUpAndDown(0f));
         return button;
@@ -131,35 +123,29 @@ public static class ControlsPanelBuilder
         var weapons = new Button[WeaponButtonNames.Length];
         for (int i = 0; i < weapons.Length; i++)
         {
-            Button b = WidgetFactory.IconButton(panel, WeaponButtonNames[i], WeaponIcons[i], 110f);
-            b.rectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f - (weapons.Length - 1 - i) * 130f, 40f), new Vector2(110f, 110f));
-            Image marker = WidgetFactory.Image(b.transform, SelectionMarkerName, SpriteLibrary.current.ring, UIStyle.amber, new Vector2(124f, 124f));
-            marker.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
-            marker.raycastTarget = false;
-            marker.transform.SetAsFirstSibling();
-            marker.gameObject.SetActive(i == 0);
+            Button b = ControlWidgets.WeaponButton(panel, i);
             int weapon = i;
             b.onClick.AddListener(() => ArmamentSelection.instacne?.WeaponsType(weapon));
             weapons[i] = b;
         }
         parts.weaponButtons = weapons;
 
-        parts.fireButtons = FireButtons(panel, "", new Vector2(1f, 1f), new Vector2(-210f, -120f));
+        parts.fireButtons = FireButtons(ControlWidgets.FireGroup(panel).transform, "", null, Vector2.Zero);
         RectTransform second = RectTransform.Create(SecondLayoutName, panel).Stretch();
         parts.fireButtons2 = FireButtons(second.transform, "2", new Vector2(0f, 0f), new Vector2(60f, 200f));
         // The second arrangement of the fire buttons waits for the player's own layout.
         second.gameObject.SetActive(false);
     }
 
-    private static Button[] FireButtons(Transform parent, string suffix, Vector2 anchor, Vector2 at)
+    /// <summary>The four fire buttons: filling their group (no <paramref name="anchor"/>), or each placed at <paramref name="at"/>.</summary>
+    private static Button[] FireButtons(Transform parent, string suffix, Vector2? anchor, Vector2 at)
     {
         var fire = new Button[FireButtonNames.Length];
-        Icon[] icons = [Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
         for (int i = 0; i < fire.Length; i++)
         {
-            Button b = WidgetFactory.IconButton(parent, FireButtonNames[i] + suffix, icons[i], 220f, UIStyle.danger.WithAlpha(0.85f));
-            b.rectTransform.Place(anchor, anchor, at, new Vector2(220f, 220f));
-            b.gameObject.SetActive(false);
+            Button b = ControlWidgets.FireButton(parent, i, suffix);
+            if (anchor is Vector2 a) b.rectTransform.Place(a, a, at, new Vector2(ControlWidgets.FireSize, ControlWidgets.FireSize));
+            else b.rectTransform.Stretch();
             fire[i] = b;
         }
         // The guns fire while their button is held; a missile button launches on its press.

@@ -51,18 +51,11 @@ public static class GameplaySceneBuilder
             spawner._enemyHelicopterWaypoints[i] = new EnemySpawnner.HelicopterWaypoints { Waypoints = levels[i].enemyHelicopterWaypoints };
         }
         CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
-        WeaponsTuning.Apply(managers.AddComponent<HelicopterWeaponsUpgrading>());
-
-        Canvas canvas = Canvas.Create("GameplayCanvas");
-        ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
-        HudParts hud = HudBuilder.Build(canvas.rectTransform);
-        HudBuilder.BindKeys(controls.keys);
-        HudBuilder.DressControlsPanel(controls.panel);
-        hud.hitTint.AddComponent<PlayerHitTint>();
-        BattleWeaponsBuilder.Build(managers, hud.root.transform);
-
-        FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
-        CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
+        MissionDeck deck = MissionDeckBuilder.Build(managers);
+        Canvas canvas = deck.canvas;
+        ControlsPanelParts controls = deck.controls;
+        HudParts hud = deck.hud;
+        FollowTargetCamera rig = deck.rig;
         // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
         CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
             [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
@@ -74,13 +67,7 @@ public static class GameplaySceneBuilder
         for (int i = 0; i < helicopters.Length; i++)
         {
             (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(i);
-            HelicopterController heli = PlayerHelicopterBuilder.Build(i, HelicopterModels.Build(i), centre, size);
-            heli.joystick = controls.joystick;
-            heli.EnemyHealthDisplayer = hud.enemyHealthBar.gameObject;
-            heli.crosshair = hud.crossHair.gameObject;
-            PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
-            if (propellers != null) propellers._controllerJoystick = controls.joystick;
-            HelicopterArmament.Fit(heli);
+            HelicopterController heli = MissionDeckBuilder.Helicopter(deck, i);
             helicopters[i] = heli;
             cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
             cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
@@ -90,8 +77,7 @@ public static class GameplaySceneBuilder
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
         if (flown < 0 || flown >= helicopters.Length) flown = 0;
-        controls.leftButton.HC = helicopters[flown];
-        controls.rightButton.HC = helicopters[flown];
+        MissionDeckBuilder.Steer(deck, helicopters[flown]);
 
         string[] distanceTexts = LandingPointerBuilder.DistanceTexts();
         foreach (LevelLayout level in levels)
@@ -104,21 +90,9 @@ public static class GameplaySceneBuilder
         }
         TakeOffOnFirstStart(controls, cutScenes);
 
-        ArmamentSelection weapons = managers.AddComponent<ArmamentSelection>();
-        weapons.MainCam = rig.Cam!.gameObject;
-        weapons.WeaponSeletionButtons = controls.weaponButtons;
-        weapons.FireButtonsForJoystick = controls.fireButtons;
-        weapons.FireButtonsForJoystick2 = controls.fireButtons2;
-        weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
-        weapons.cameraDragControls = drag;
+        MissionDeckBuilder.WeaponSelection(managers, deck);
 
-        GameplayHandler mission = managers.AddComponent<GameplayHandler>();
-        HudBuilder.Connect(hud, mission);
-        mission.blastEffect = BlastBuilder.Build(managers, rig.Cam!);
-        mission.PlayerHelicopters = helicopters;
-        mission.HeliCamera = rig.gameObject;
-        mission.ControlsPanel = controls.panel;
-        mission.BoundariesSprite = BoundarySign.Create();
+        GameplayHandler mission = MissionDeckBuilder.Mission(managers, deck, helicopters);
         mission.enemySpawnner = spawner;
         mission.Levels = new GameObject[levels.Length];
         mission.PlayerSpawnpoints = new Transform[levels.Length];
@@ -130,9 +104,7 @@ public static class GameplaySceneBuilder
             mission.PlayerDroppoints[i] = levels[i].dropPoint;
         }
         controls.pauseButton.onClick.AddListener(mission.PauseFunction);
-        // Last, so a click sounds after what its button does (the pause stops every other sound).
-        mission.Sfx_Sound = HudSounds.Effects(managers, canvas.gameObject);
-        mission.completeSound = HudSounds.Fanfare(hud.completePanel);
+        MissionDeckBuilder.Sounds(managers, deck, mission);
     }
 
     /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>

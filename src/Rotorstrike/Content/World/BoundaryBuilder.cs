@@ -20,7 +20,8 @@ public static class BoundaryBuilder
     private static readonly Color Red = Color.FromHex(0xD8402E);
     private static readonly Color White = Color.FromHex(0xF2EEE4);
 
-    public static GameObject[] Build(Transform parent, HeightField field, bool night)
+    /// <param name="half">The walls stand on x = ±half and z = ±half.</param>
+    public static GameObject[] Build(Transform parent, HeightField field, bool night, float half = BattlefieldPlan.WallHalf)
     {
         var root = new GameObject("Boundary");
         root.transform.SetParent(parent, false);
@@ -30,7 +31,7 @@ public static class BoundaryBuilder
             unlit = true,
             doubleSided = true,
         };
-        const float w = BattlefieldPlan.WallHalf;
+        float w = half;
         (string name, Vector2 from, Vector2 to, Vector2 outward)[] sides =
         [
             ("BoundaryNorth", new(-w, w), new(w, w), new(0f, 1f)),

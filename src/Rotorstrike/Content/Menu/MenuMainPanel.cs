@@ -1,0 +1,52 @@
+using Rotorstrike.Content.Hud;
+using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.UI;
+
+namespace Rotorstrike.Content.Menu;
+
+/// <summary>The first panel: the game's title and the column of play, hangar, settings and exit buttons on the left, the helicopter behind them on the right.</summary>
+public static class MenuMainPanel
+{
+    /// <summary>Left edge of the title and the button column.</summary>
+    private const float Left = 90f;
+
+    public static GameObject Build(Transform parent, MenuActions actions)
+    {
+        RectTransform panel = MenuWidgets.Panel(parent, MenuNames.MainPanel);
+        Transform t = panel.transform;
+        Text title = WidgetFactory.Label(t, "Title", "ROTORSTRIKE", 140, UIStyle.amber, TextAnchor.MiddleLeft);
+        title.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left, 80f), new Vector2(1200f, 190f));
+        title.shadow = true;
+        title.shadowOffset = new Vector2(6f, 6f);
+        Text subtitle = WidgetFactory.Label(t, "Subtitle", "HELICOPTER GUNSHIP COMBAT", 40, UIStyle.text, TextAnchor.MiddleLeft);
+        subtitle.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left + 8f, 262f), new Vector2(900f, 56f));
+        subtitle.shadow = true;
+
+        Button play = WidgetFactory.Button(t, MenuNames.PlayButton, "PLAY", Icon.Next);
+        play.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left, 400f), new Vector2(480f, 130f));
+        play.GetComponentInChildren<Text>()!.fontSize = 56;
+        play.onClick.AddListener(actions.OpenMode);
+        Button hangar = ColumnButton(t, MenuNames.HangarButton, "HANGAR", Icon.Coin, 556f);
+        hangar.onClick.AddListener(actions.OpenHangar);
+        Button settings = ColumnButton(t, MenuNames.SettingsButton, "SETTINGS", Icon.Gear, 676f);
+        settings.onClick.AddListener(actions.OpenSettings);
+        Button exit = ColumnButton(t, MenuNames.ExitButton, "EXIT", Icon.Close, 796f);
+        exit.onClick.AddListener(actions.OpenExit);
+
+        Image strip = WidgetFactory.Panel(t, "HintStrip", new Color(0.05f, 0.07f, 0.09f, 0.6f));
+        strip.raycastTarget = false;
+        strip.rectTransform.Place(MenuWidgets.BottomCentre, MenuWidgets.BottomCentre, new Vector2(0f, -MenuWidgets.NoticeLine - 4f), new Vector2(1360f, 52f));
+        Text hint = WidgetFactory.Label(t, "Hint", "Mouse: the finger   Esc: back   In flight: W A S D Q E fly, Space / C lift, F engine",
+            UIStyle.smallSize, UIStyle.textDim);
+        hint.rectTransform.Place(MenuWidgets.BottomCentre, MenuWidgets.BottomCentre, new Vector2(0f, -MenuWidgets.NoticeLine - 10f), new Vector2(1340f, 40f));
+        hint.shadow = true;
+        return panel.gameObject;
+    }
+
+    private static Button ColumnButton(Transform t, string name, string label, Icon icon, float y)
+    {
+        Button b = HudWidgets.Button(t, name, label, icon, primary: false, width: 480f);
+        b.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left, y), new Vector2(480f, 100f));
+        return b;
+    }
+}
