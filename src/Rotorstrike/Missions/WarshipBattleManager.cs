@@ -84,9 +84,8 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
     public float maxTurretBullets, maxMachinegunBullets, maxATAMissiles, maxATGMissiles;
 
     private readonly SceneDataLog _sceneData = new(nameof(WarshipBattleManager));
-    private readonly HudReadout _speedReadout = new();
-    private readonly HudReadout _altitudeReadout = new();
-    private readonly List<AudioSource> _pausedSources = new();
+    private readonly FlightReadouts _readouts = new();
+    private readonly PausedSounds _pausedSounds = new();
     private HelicopterController? _placedHelicopter;
     private int _level;
     private int _stage;
@@ -168,15 +167,8 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
         else _sceneData.Missing("_heliCamera with its follow camera");
     }
 
-    private void AudioSetup()
-    {
-        bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) != 0;
-        AudioSource[] sources = FindObjectsOfType<AudioSource>();
-        for (int i = 0; i < sources.Length; i++)
-            if (sources[i] != Sfx_Sound) sources[i].mute = musicOff;
-        if (completeSound.IsLive()) completeSound.mute = musicOff;
-        if (Sfx_Sound.IsLive()) Sfx_Sound.mute = PlayerPrefs.GetInt(PrefKeys.Vol) != 0;
-    }
+    /// <summary>Mutes every sound but the effects while "Music" is set, and the effects while "Vol" is; also run by the music switch.</summary>
+    public void AudioSetup() => MissionAudio.Apply(Sfx_Sound, completeSound);
 
     /// <summary>Redraws the eight ammunition bars from what the guns and missiles have left.</summary>
     public void ShowWeaponsInfo()
@@ -249,22 +241,24 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
         if (_sceneData.Check(PlayerDroppoint, nameof(PlayerDroppoint))) PlayerDroppoint.SetActive(true);
     }
 
-    protected override void LateUpdate()
+    private Rigidbody? PlayerBody()
     {
         HelicopterController? heli = HelicopterController.instance;
         if (!heli.IsLive()) heli = _placedHelicopter;
         Rigidbody? body = heli.IsLive() ? heli.HelicopterModel : null;
-        if (!body.IsLive()) return;
-        if (SpeedSlider.IsLive())
-        {
-            SpeedSlider.value = body.velocity.Length() * 3.6f;
-            _speedReadout.Show(SpeedDisplayer, SpeedSlider.value);
-        }
-        if (AltitudeSlider.IsLive())
-        {
-            AltitudeSlider.value = body.transform.position.Y;
-            _altitudeReadout.Show(AltitudeDisplayer, AltitudeSlider.value);
-        }
+        return body.IsLive() ? body : null;
+    }
+
+    protected override void FixedUpdate()
+    {
+        Rigidbody? body = PlayerBody();
+        if (body != null) _readouts.Track(body);
+    }
+
+    protected override void LateUpdate()
+    {
+        Rigidbody? body = PlayerBody();
+        if (body != null) _readouts.Show(body, SpeedSlider, SpeedDisplayer, AltitudeSlider, AltitudeDisplayer);
     }
 
     /// <summary>Hull lost: reported once, then the fail panel 2.5 s later.</summary>
@@ -320,24 +314,14 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
         StartCoroutine(waitForBigAd());
         if (PausePanel.IsLive()) PausePanel.SetActive(true);
         Time.timeScale = 0f;
-        // Only what was playing is resumed later: a finished or never-started sound stays silent.
-        AudioSource[] sources = FindObjectsOfType<AudioSource>();
-        for (int i = 0; i < sources.Length; i++)
-        {
-            AudioSource source = sources[i];
-            if (source.gameObject.name == Tags.MainSoundName || !source.isPlaying) continue;
-            source.Stop();
-            _pausedSources.Add(source);
-        }
+        _pausedSounds.Stop();
     }
 
     public void Resume()
     {
         Time.timeScale = 1f;
         if (PausePanel.IsLive()) PausePanel.SetActive(false);
-        for (int i = 0; i < _pausedSources.Count; i++)
-            if (_pausedSources[i].IsLive()) _pausedSources[i].Play();
-        _pausedSources.Clear();
+        _pausedSounds.Resume();
     }
 
     /// <summary>Loads this scene again.</summary>
@@ -351,9 +335,7 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
     /// <summary>Moves on to the next land level, or back to the menu after the last one.</summary>
     public void NextButton()
     {
-        int level = PlayerPrefs.GetInt(PrefKeys.Levels);
-        if (level < MenuLevelCount()) PlayerPrefs.SetInt(PrefKeys.Levels, level + 1);
-        else PlayerPrefs.SetInt(PrefKeys.Next, 1);
+        MissionLevels.StoreNext(_sceneData);
         ChangeScene();
     }
 
@@ -368,8 +350,7 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
     private IEnumerator waitForLOading()
     {
         yield return Wait.Seconds(8f);
-        int level = PlayerPrefs.GetInt(PrefKeys.Levels);
-        SceneManager.LoadSceneAsync(SceneRules.NextLevelSceneFor(level, MenuLevelCount()));
+        SceneManager.LoadSceneAsync(MissionLevels.NextScene(_sceneData));
     }
 
     /// <summary>Back to the main menu after the loading panel's 8 s.</summary>
@@ -391,15 +372,6 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
     {
         if (LoadingPanel.IsLive()) LoadingPanel.SetActive(true);
         else _sceneData.Missing(nameof(LoadingPanel));
-    }
-
-    /// <summary>The length of the menu's level list; the menu's instance outlives its scene.</summary>
-    private int MenuLevelCount()
-    {
-        MainMenuManager? menu = MainMenuManager.instance;
-        if (menu != null) return menu.Levels.Length;
-        _sceneData.Missing("the main menu's level list (the mission was started without the menu)");
-        return SceneRules.LevelCount;
     }
 
     /// <summary>

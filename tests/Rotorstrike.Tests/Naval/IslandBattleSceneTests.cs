@@ -3,6 +3,8 @@ using Rotorstrike.Content;
 using Rotorstrike.Content.Naval;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
+using Rotorstrike.Platform.Audio;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Splines;
 using Rotorstrike.Player;
@@ -76,6 +78,21 @@ public class IslandBattleSceneTests
         GameObject? baseBar = host.Find("BaseHealthBar");
         Assert.True(baseBar == null || !baseBar.activeInHierarchy);
         Assert.Equal("0/2", WarshipBattleManager.instance!.EnemiesInfoText!.text);
+    }
+
+    [Fact]
+    public void TheBattlesMusicSwitchMutesItsSoundsAtOnce()
+    {
+        using var folder = new TempFolder();
+        using HeadlessHost host = Load(folder, 0);
+        host.RunFrames(2);
+        AudioSource engine = WarshipBattleManager.instance!._helicopters[0].GetComponent<AudioSource>()!;
+        Assert.False(engine.mute);
+        host.PressKey(KeyCode.M);
+        host.RunFrames(2);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Music));
+        Assert.True(engine.mute);
+        Assert.DoesNotContain(host.engine.logger.Captured, l => l.StartsWith("[warn]", StringComparison.Ordinal));
     }
 
     [Theory]

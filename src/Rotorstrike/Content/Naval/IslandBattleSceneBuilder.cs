@@ -1,19 +1,14 @@
-using Rotorstrike.Cameras;
-using Rotorstrike.Content.CutScenes;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Landing;
 using Rotorstrike.Content.Models;
-using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Content.Weapons;
 using Rotorstrike.Content.World;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
-using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services;
-using Rotorstrike.Platform.Services.CutScenes;
 using Rotorstrike.Platform.Services.Splines;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
@@ -49,76 +44,44 @@ public static class IslandBattleSceneBuilder
         var managers = new GameObject("MissionManagers");
         EnemyShipSpawnner spawner = managers.AddComponent<EnemyShipSpawnner>();
         CutSceneManager cutScenes = managers.AddComponent<CutSceneManager>();
-        WeaponsTuning.Apply(managers.AddComponent<HelicopterWeaponsUpgrading>());
-
-        Canvas canvas = Canvas.Create("NavalCanvas");
-        ControlsPanelParts controls = ControlsPanelBuilder.Build(canvas.rectTransform);
-        HudParts hud = HudBuilder.Build(canvas.rectTransform);
+        MissionDeck deck = MissionDeckBuilder.Build(managers);
+        HudParts hud = deck.hud;
         NavalHud.Dress(hud);
-        Fleet(world.transform, spawner, new WarshipModels(materials), EnemyMarkers.Layer(canvas));
-        HudBuilder.BindKeys(controls.keys);
-        HudBuilder.DressControlsPanel(controls.panel);
-        hud.hitTint.AddComponent<PlayerHitTint>();
-        (ShootingGuns guns, ShootingMissiles missiles) = BattleWeaponsBuilder.Build(managers, hud.root.transform);
-
-        FollowTargetCamera rig = CameraRigBuilder.Build(controls.cameraDragArea);
-        Camera cam = rig.Cam!;
+        Fleet(world.transform, spawner, new WarshipModels(materials), EnemyMarkers.Layer(deck.canvas));
+        Camera cam = deck.rig.Cam!;
         cam.farClipPlane = NavalTuning.FarClip;
-        CameraDragControls? drag = rig.GetComponentInChildren<CameraDragControls>(includeInactive: true);
-        // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
-        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
-            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
-             hud.instructionBar.transform.parent?.gameObject]);
-        cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
-        cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
 
         var helicopters = new HelicopterController[HelicopterModels.Count];
         for (int i = 0; i < helicopters.Length; i++)
         {
-            (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(i);
-            HelicopterController heli = PlayerHelicopterBuilder.Build(i, HelicopterModels.Build(i), centre, size);
-            heli.joystick = controls.joystick;
-            heli.EnemyHealthDisplayer = hud.enemyHealthBar.gameObject;
-            heli.crosshair = hud.crossHair.gameObject;
-            PropellerController? propellers = heli.GetComponentInChildren<PropellerController>(includeInactive: true);
-            if (propellers != null) propellers._controllerJoystick = controls.joystick;
-            HelicopterHealthController? hull = heli.GetComponent<HelicopterHealthController>();
+            helicopters[i] = MissionDeckBuilder.Helicopter(deck, i);
+            HelicopterHealthController? hull = helicopters[i].GetComponent<HelicopterHealthController>();
             if (hull != null) hull.damage = NavalTuning.HullDamagePerHit;
-            HelicopterArmament.Fit(heli);
-            helicopters[i] = heli;
-            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(cam.transform, heli.transform, centre, size.Z, overlay);
-            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(cam.transform, heli.transform, centre, size.Z, overlay);
         }
+        MissionDeckBuilder.CutScenes(deck, cutScenes, helicopters);
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
         int flown = PlayerPrefs.GetInt(PrefKeys.CurrentHelicopter);
         if (flown < 0 || flown >= helicopters.Length) flown = 0;
-        controls.leftButton.HC = helicopters[flown];
-        controls.rightButton.HC = helicopters[flown];
+        MissionDeckBuilder.Steer(deck, helicopters[flown]);
 
         Transform? zone = carrier.pad.Find(HelipadBuilder.LandingZoneName);
         zone?.gameObject.AddComponent<LandingChecker>();
         Transform? completion = carrier.pad.Find(HelipadBuilder.CompletionZoneName);
         completion?.gameObject.AddComponent<Completion>();
         LandingPointerBuilder.Build(hud.offScreenIndicators.transform, "LandingPointer", carrier.dropPoint.transform, LandingPointerBuilder.DistanceTexts());
-        GameplaySceneBuilder.TakeOffOnFirstStart(controls, cutScenes);
-
-        ArmamentSelection weapons = managers.AddComponent<ArmamentSelection>();
-        weapons.MainCam = cam.gameObject;
-        weapons.WeaponSeletionButtons = controls.weaponButtons;
-        weapons.FireButtonsForJoystick = controls.fireButtons;
-        weapons.FireButtonsForJoystick2 = controls.fireButtons2;
-        weapons.FireButtons = [.. controls.fireButtons, .. controls.fireButtons2];
-        weapons.cameraDragControls = drag;
+        GameplaySceneBuilder.TakeOffOnFirstStart(deck.controls, cutScenes);
+        MissionDeckBuilder.WeaponSelection(managers, deck);
 
         WarshipBattleManager mission = managers.AddComponent<WarshipBattleManager>();
-        guns.WarshipBattleManagerInstance = mission;
-        missiles.warshipBattleInstance = mission;
+        // The weapons report to this scene's manager, as the scene wires them.
+        managers.GetComponent<ShootingGuns>()!.WarshipBattleManagerInstance = mission;
+        managers.GetComponent<ShootingMissiles>()!.warshipBattleInstance = mission;
         NavalHud.Connect(hud, mission);
         mission.blastedEffect = BlastBuilder.Build(managers, cam);
         mission.blastedEffect.target = helicopters[flown].transform;
         mission._helicopters = helicopters;
-        mission._heliCamera = rig.gameObject;
-        mission._controls = controls.panel;
+        mission._heliCamera = deck.rig.gameObject;
+        mission._controls = deck.controls.panel;
         mission._playerShip = carrier.root;
         mission._helicopterSpawnpoint = carrier.deckSpawnPoint;
         mission.PlayerDroppoint = carrier.dropPoint;
@@ -133,7 +96,10 @@ public static class IslandBattleSceneBuilder
             pose.transform.SetPositionAndRotation(new Vector3(at.X, 0f, at.Y), Quat.Euler(0f, heading, 0f));
             mission._playerShipSpawnpoint[s] = pose.transform;
         }
-        controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+        deck.controls.pauseButton.onClick.AddListener(mission.PauseFunction);
+        // Last, so a click sounds after what its button does (the pause stops every other sound).
+        mission.Sfx_Sound = HudSounds.Effects(managers, deck.canvas.gameObject);
+        mission.completeSound = HudSounds.Fanfare(hud.completePanel);
     }
 
     /// <summary>The distance along <paramref name="path"/> of its point farthest from <paramref name="from"/>.</summary>
