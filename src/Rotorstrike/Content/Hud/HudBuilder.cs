@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Player;
 using Rotorstrike.Cameras;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Services;
@@ -20,8 +21,8 @@ public static class HudBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1f, 0f);
 
-    /// <summary>Right edge and top of the heat bar: under the row of weapon buttons (40 from the right, 40..150 from the top).</summary>
-    private static readonly Vector2 HeatBarAt = new(-40f, 172f);
+    /// <summary>Right edge and top of the heat bar: just under the row of weapon buttons (40 from the right, 110 tall).</summary>
+    private static readonly Vector2 HeatBarAt = new(-40f, ControlWidgets.WeaponRowTop + 132f);
     private const float HeatBarWidth = 320f;
 
     /// <summary>Crosshair styles by stored "Ch" value.</summary>

@@ -72,12 +72,15 @@ public static class ControlWidgets
         return b;
     }
 
+    /// <summary>Top of the weapon buttons' row: clear of the 50-unit ad banner strip along the top right.</summary>
+    public const float WeaponRowTop = 60f;
+
     /// <summary>Weapon button <paramref name="weapon"/> (0 none .. 4 air-to-ground) along the top right, with its selection ring.</summary>
     public static Button WeaponButton(Transform panel, int weapon)
     {
         int count = ControlsPanelBuilder.WeaponButtonNames.Length;
         Button b = WidgetFactory.IconButton(panel, ControlsPanelBuilder.WeaponButtonNames[weapon], WeaponIcons[weapon], 110f);
-        Customizable(b.rectTransform, TopRight, new Vector2(-40f - (count - 1 - weapon) * 130f, 40f), new Vector2(110f, 110f));
+        Customizable(b.rectTransform, TopRight, new Vector2(-40f - (count - 1 - weapon) * 130f, WeaponRowTop), new Vector2(110f, 110f));
         Image marker = WidgetFactory.Image(b.transform, ControlsPanelBuilder.SelectionMarkerName, SpriteLibrary.current.ring, UIStyle.amber, new Vector2(124f, 124f));
         marker.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(124f, 124f));
         marker.raycastTarget = false;
