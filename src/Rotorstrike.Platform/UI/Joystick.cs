@@ -11,6 +11,12 @@ namespace Rotorstrike.Platform.UI;
 /// </summary>
 public sealed class Joystick : Behaviour, IInteractableControl, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
+    /// <summary>
+    /// An axis this close to 0 reads exactly 0: turning the screen point into the stick's own units rounds, and a
+    /// finger (or a key) on one axis must leave the other at rest.
+    /// </summary>
+    public const float AxisRest = 1e-4f;
+
     private Vector2 _input;
     private float _handleRange = 1f;
     private float _deadZone;
@@ -110,6 +116,8 @@ public sealed class Joystick : Behaviour, IInteractableControl, IPointerDownHand
         if (radius.X <= 0f || radius.Y <= 0f) return;
         Vector2 offset = local - r.center;
         var input = new Vector2(offset.X / radius.X, -offset.Y / radius.Y);
+        if (MathF.Abs(input.X) < AxisRest) input.X = 0f;
+        if (MathF.Abs(input.Y) < AxisRest) input.Y = 0f;
         if (axisOptions == AxisOptions.Horizontal) input.Y = 0f;
         else if (axisOptions == AxisOptions.Vertical) input.X = 0f;
         float magnitude = input.Length();

@@ -67,6 +67,24 @@ public class KeyboardAdapterTests
     }
 
     [Fact]
+    public void One_axis_key_leaves_the_other_axis_exactly_at_rest_wherever_the_stick_sits()
+    {
+        // The flight stick's place in the game's panel, where turning the screen point into the stick's own units rounds.
+        using var p = new Panel();
+        p.stick.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(110f, -90f), new Vector2(380f, 380f));
+        p.ui.host.RunFrames(1);
+        foreach (KeyCode key in (KeyCode[])[KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D])
+        {
+            p.ui.host.KeyDown(key);
+            p.ui.host.RunFrames(2);
+            Assert.Equal(1f, p.stick.Direction.Length(), 3);
+            Assert.Equal(0f, key is KeyCode.W or KeyCode.S ? p.stick.Horizontal : p.stick.Vertical);
+            p.ui.host.KeyUp(key);
+            p.ui.host.RunFrames(1);
+        }
+    }
+
+    [Fact]
     public void Holding_Q_holds_the_turn_button_and_F_clicks_the_engine_switch()
     {
         using var p = new Panel();

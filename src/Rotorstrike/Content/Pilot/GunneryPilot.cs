@@ -16,7 +16,7 @@ namespace Rotorstrike.Content.Pilot;
 /// the driving truck until the lock launches, and launch a second one. It aims by turning the helicopter and
 /// holding the height at which the view's aim crosses the target. Prints one result line.
 /// </summary>
-public sealed class GunneryPilot : EngineSystem
+public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
 {
     public const string Scenario = "gunnery";
 
@@ -25,95 +25,60 @@ public sealed class GunneryPilot : EngineSystem
     private const float PhaseTimeout = 25f;
     private const int MissilesToFire = 2;
 
-    private enum Phase { Wait, EngineOn, SpoolUp, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
+    public enum Phase { Wait, EngineOn, Climb, PickTurret, AimTurret, Turret, PickMachineGun, MachineGun, PickMissiles, Missiles, Hover, Done }
 
-    private readonly TextWriter _output;
-    private readonly bool _quitWhenDone;
-    private PilotHands? _hands;
-    private HelicopterController? _heli;
-    private Phase _phase;
-    private float _phaseTime;
-    private PilotAim? _aim;
-    private Vector3 _spawn, _last;
-    private float _maxAltitude, _distance;
     private int _startTurret, _startMachineGun, _startMissiles;
     private int _turretVolleys, _machineGunVolleys, _missiles;
     private float _maxHeat;
-    private bool _stalled, _locked, _reported;
+    private bool _stalled, _locked;
     private bool _launcherReady = true;
 
-    public GunneryPilot(TextWriter output, bool quitWhenDone)
+    public GunneryPilot(TextWriter output, bool quitWhenDone) : base(Scenario, output, quitWhenDone) { }
+
+    protected override bool Ready() => ShootingGuns.instance.IsLive() && ShootingMissiles.instance.IsLive();
+
+    protected override void TakeOver(HelicopterController heli, Rigidbody body)
     {
-        _output = output;
-        _quitWhenDone = quitWhenDone;
+        _startTurret = ShootingGuns.instance!.maxBullets;
+        _startMachineGun = ShootingGuns.instance.maxMachinegunBullets;
+        _startMissiles = ShootingMissiles.instance!.maxMissiles;
+        Enter(Phase.EngineOn);
     }
 
-    /// <summary>Before the interface reads the input, as the other pilots.</summary>
-    public override int order => -200;
-
-    public string phase => _phase.ToString();
-
-    protected override void OnFrameStart()
+    protected override void Fly(HelicopterController heli, Rigidbody body)
     {
-        _hands ??= new PilotHands(engine);
-        _aim ??= new PilotAim(_hands);
-        if (_phase != Phase.Done && Time.timeScale > 0f) Fly();
-        _hands.Apply();
-    }
-
-    protected override void OnShutdown() => Report();
-
-    private void Fly()
-    {
-        HelicopterController? heli = HelicopterController.instance;
-        ShootingGuns? guns = ShootingGuns.instance;
-        ShootingMissiles? missiles = ShootingMissiles.instance;
-        if (!heli.IsLive() || !heli.isActiveAndEnabled || !heli.HelicopterModel.IsLive() || !guns.IsLive() || !missiles.IsLive()) return;
-        Rigidbody body = heli.HelicopterModel;
+        ShootingGuns guns = ShootingGuns.instance!;
+        ShootingMissiles missiles = ShootingMissiles.instance!;
+        Watch(guns, missiles);
         Vector3 p = body.transform.position;
-        if (_heli != heli)
+        PilotHands hands = this.hands;
+        if (phaseTime > PhaseTimeout && current is not (Phase.Hover or Phase.Done))
         {
-            _heli = heli;
-            _spawn = _last = p;
-            _startTurret = guns.maxBullets;
-            _startMachineGun = guns.maxMachinegunBullets;
-            _startMissiles = missiles.maxMissiles;
-            Enter(Phase.EngineOn);
-        }
-        Watch(guns, missiles, p);
-        _phaseTime += Time.deltaTime;
-        PilotHands hands = _hands!;
-        if (_phaseTime > PhaseTimeout && _phase is not (Phase.Hover or Phase.Done))
-        {
-            Log.Warning($"pilot: gave up waiting in {_phase}");
-            Finish();
+            Log.Warning($"pilot: gave up waiting in {current}");
+            Finish(Phase.Done);
             return;
         }
 
-        switch (_phase)
+        switch (current)
         {
             case Phase.EngineOn:
-                if (heli.IsRunning) Enter(Phase.SpoolUp);
-                else if (_phaseTime > 0.5f) hands.Tap(KeyCode.F);
-                break;
-            case Phase.SpoolUp:
-                if (heli.HeliRotatorsValue >= 2.5f) Enter(Phase.Climb);
+                if (StartEngine(heli)) Enter(Phase.Climb);
                 break;
             case Phase.Climb:
                 // Weapons are chosen in the air; the aim decides the height from then on.
-                _aim!.Hold(heli, body, _spawn.Y + 10f);
-                if (!heli.IsOnGround && p.Y > _spawn.Y + 3f) Enter(Phase.PickTurret);
+                Hold(heli, body, spawn.Y + 10f);
+                if (!heli.IsOnGround && p.Y > spawn.Y + 3f) Enter(Phase.PickTurret);
                 break;
             case Phase.PickTurret:
                 if (Pick(1)) Enter(Phase.AimTurret);
                 break;
             case Phase.AimTurret:
-                if (Aim(heli, body, WeaponsRangeScene.Board50, guns.ignoreLayer) && _aim!.aimedTime > AimSettleSeconds) Enter(Phase.Turret);
+                if (Aim(heli, body, WeaponsRangeScene.Board50, guns.ignoreLayer) && aim.aimedTime > AimSettleSeconds) Enter(Phase.Turret);
                 break;
             case Phase.Turret:
                 Aim(heli, body, WeaponsRangeScene.Board50);
-                hands.Hold(KeyCode.LeftControl, _phaseTime < TurretSeconds);
-                if (_phaseTime > TurretSeconds + 0.3f) Enter(Phase.PickMachineGun);
+                hands.Hold(KeyCode.LeftControl, phaseTime < TurretSeconds);
+                if (phaseTime > TurretSeconds + 0.3f) Enter(Phase.PickMachineGun);
                 break;
             case Phase.PickMachineGun:
                 if (Pick(2)) Enter(Phase.MachineGun);
@@ -121,7 +86,7 @@ public sealed class GunneryPilot : EngineSystem
             case Phase.MachineGun:
                 Aim(heli, body, WeaponsRangeScene.Board50);
                 hands.Hold(KeyCode.LeftControl, guns.maxMachinegunBullets > 0);
-                if (guns.maxMachinegunBullets <= 0 && _phaseTime > 0.3f) Enter(Phase.PickMissiles);
+                if (guns.maxMachinegunBullets <= 0 && phaseTime > 0.3f) Enter(Phase.PickMissiles);
                 break;
             case Phase.PickMissiles:
                 if (Pick(3)) Enter(Phase.Missiles);
@@ -133,19 +98,16 @@ public sealed class GunneryPilot : EngineSystem
                 if (_startMissiles - missiles.maxMissiles >= MissilesToFire) Enter(Phase.Hover);
                 break;
             case Phase.Hover:
-                _aim!.Hold(heli, body, p.Y);
-                _aim.Steady(body, 0f);
+                Hold(heli, body, p.Y);
+                aim.Steady(body, 0f);
                 // Time for the last missile to arrive.
-                if (_phaseTime > 4f) Finish();
+                if (phaseTime > 4f) Finish(Phase.Done);
                 break;
         }
     }
 
-    private void Watch(ShootingGuns guns, ShootingMissiles missiles, Vector3 p)
+    private void Watch(ShootingGuns guns, ShootingMissiles missiles)
     {
-        _maxAltitude = MathF.Max(_maxAltitude, p.Y);
-        _distance += new Vector2(p.X - _last.X, p.Z - _last.Z).Length();
-        _last = p;
         _turretVolleys = _startTurret - guns.maxBullets;
         _machineGunVolleys = _startMachineGun - guns.maxMachinegunBullets;
         if (!missiles.Fired && _launcherReady) Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: missile launched at {Time.time:0.0} s"));
@@ -160,50 +122,22 @@ public sealed class GunneryPilot : EngineSystem
         if (heat >= 1f && guns.firing && !guns.turretFiring) _stalled = true;
     }
 
-    /// <summary>
-    /// Presses the button of <paramref name="weapon"/> (1 to 4) with the fire and lift keys up: the choice sets the lift
-    /// to none, so a lift key held through it would do nothing until pressed again. True once its fire button shows.
-    /// </summary>
-    private bool Pick(int weapon)
-    {
-        PilotHands hands = _hands!;
-        GameObject? fire = GameObject.Find(ControlsPanelBuilder.FireButtonNames[weapon - 1]);
-        bool chosen = fire.IsLive() && fire.activeInHierarchy;
-        hands.Hold(KeyCode.LeftControl, false);
-        hands.Hold(KeyCode.Space, false);
-        hands.Hold(KeyCode.C, false);
-        if (!chosen && (_phaseTime < 0.05f || _phaseTime > 1f)) hands.Tap(KeyCode.Alpha0 + weapon);
-        return chosen && _phaseTime > 0.1f;
-    }
+    private bool Pick(int weapon) => weapons.Pick(weapon, phaseTime);
 
     // ---- aiming ---------------------------------------------------------------------------------
 
     /// <summary>Turns the view onto the named target; true while the aim ray (past <paramref name="ignore"/>) strikes it.</summary>
     private bool Aim(HelicopterController heli, Rigidbody body, string targetName, LayerMask? ignore = null) =>
-        _aim!.Aim(heli, body, GameObject.Find(targetName), _spawn.Y + 4f, _spawn.Y + 30f, ignore);
+        aim.Aim(heli, body, GameObject.Find(targetName), spawn.Y + 4f, spawn.Y + 30f, ignore);
+
+    private void Hold(HelicopterController heli, Rigidbody body, float altitude) => aim.Hold(heli, body, altitude);
 
     // ---- bookkeeping ----------------------------------------------------------------------------
 
-    private void Enter(Phase next)
-    {
-        _phase = next;
-        _phaseTime = 0f;
-        _aim?.ResetAimedTime();
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: {next} at {Time.time:0.0} s"));
-    }
+    protected override void PhaseStarted() => aim.ResetAimedTime();
 
-    private void Finish()
+    protected override string ResultFields()
     {
-        _hands?.ReleaseAll();
-        Enter(Phase.Done);
-        Report();
-        if (_quitWhenDone) engine.RequestQuit();
-    }
-
-    private void Report()
-    {
-        if (_reported) return;
-        _reported = true;
         int turretHits = 0, machineGunHits = 0, missileHits = 0;
         foreach (RangeTarget target in Behaviour.FindObjectsOfType<RangeTarget>())
         {
@@ -211,15 +145,12 @@ public sealed class GunneryPilot : EngineSystem
             machineGunHits += target.machineGunHits;
             missileHits += target.missileHits;
         }
-        bool landed = _heli.IsLive() && _heli.IsOnGround && !_heli.IsRunning && _maxAltitude > _spawn.Y + 3f;
-        string line = string.Create(CultureInfo.InvariantCulture,
-            $"pilot: scenario={Scenario} turret_volleys={_turretVolleys} mg_volleys={_machineGunVolleys} missiles={_missiles} " +
+        HelicopterController? flown = heli;
+        bool landed = flown.IsLive() && flown.IsOnGround && !flown.IsRunning && maxAltitude > spawn.Y + 3f;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"turret_volleys={_turretVolleys} mg_volleys={_machineGunVolleys} missiles={_missiles} " +
             $"hits={turretHits + machineGunHits + missileHits} locked={Flag(_locked)} turret_hits={turretHits} mg_hits={machineGunHits} " +
             $"missile_hits={missileHits} heat_max={_maxHeat:0.00} turret_stalled={Flag(_stalled)} " +
-            $"max_altitude={_maxAltitude:0.0} distance={_distance:0.0} landed={Flag(landed)}");
-        _output.WriteLine(line);
-        _output.Flush();
+            $"{FlightFields(landed)}");
     }
-
-    private static string Flag(bool value) => value ? "true" : "false";
 }

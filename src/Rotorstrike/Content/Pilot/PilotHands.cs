@@ -6,7 +6,8 @@ namespace Rotorstrike.Content.Pilot;
 
 /// <summary>
 /// What the scripted pilot touches: keys, which the keyboard adapter turns into presses on the on-screen
-/// controls, and one virtual finger on the flight joystick for partial deflections. Nothing else.
+/// controls, one virtual finger on the flight joystick for partial deflections, and one on the camera drag
+/// area to swing the view. Nothing else.
 /// </summary>
 public sealed class PilotHands
 {
@@ -21,6 +22,14 @@ public sealed class PilotHands
     private PointerEventData? _finger;
     private GameObject? _joystick;
     private Vector2 _stick;
+    private PointerEventData? _viewFinger;
+    private GameObject? _dragArea;
+    private Vector2 _viewPress;
+
+    // The view finger goes down on empty screen away from the controls and the middle, and lifts to go down
+    // again before it would reach another control.
+    private static readonly Vector2[] ViewPressPoints = [new(0.5f, 0.2f), new(0.4f, 0.3f), new(0.6f, 0.3f), new(0.5f, 0.62f)];
+    private const float ViewReach = 140f;
 
     public PilotHands(Engine engine) => _engine = engine;
 
@@ -68,6 +77,48 @@ public sealed class PilotHands
         if (_finger != null) _stick = xy;
     }
 
+    /// <summary>
+    /// Drags the view by <paramref name="pixels"/> this frame with a finger on the camera drag area (x right, y down the
+    /// screen), putting the finger down first, or again when it has gone as far as it reaches.
+    /// </summary>
+    public void DragView(Vector2 pixels)
+    {
+        EventSystem events = EventSystem.current;
+        if (_viewFinger != null && events.Find(_viewFinger.pointerId) != _viewFinger) _viewFinger = null;
+        if (_viewFinger == null)
+        {
+            PressView(events);
+            return;
+        }
+        Vector2 next = _viewFinger.position + pixels;
+        if (Vector2.Distance(next, _viewPress) > ViewReach)
+        {
+            LiftView();
+            PressView(events);
+            return;
+        }
+        if (pixels != Vector2.Zero) events.MoveVirtual(_viewFinger, next);
+    }
+
+    /// <summary>Takes the finger off the view.</summary>
+    public void LiftView()
+    {
+        EventSystem.current.ReleaseVirtual(_viewFinger);
+        _viewFinger = null;
+    }
+
+    private void PressView(EventSystem events)
+    {
+        if (!_dragArea.IsLive() || !_dragArea.activeInHierarchy) _dragArea = GameObject.Find(ControlsPanelBuilder.DragAreaName);
+        if (_dragArea == null || !_dragArea.activeInHierarchy) return;
+        for (int i = 0; i < ViewPressPoints.Length && _viewFinger == null; i++)
+        {
+            Vector2 at = ViewPressPoints[i] * new Vector2(_engine.screenWidth, _engine.screenHeight);
+            _viewFinger = events.PressVirtual(_dragArea, at);
+            _viewPress = at;
+        }
+    }
+
     /// <summary>Writes the held keys into this frame's input, before the keyboard adapter reads it.</summary>
     public void Apply()
     {
@@ -85,5 +136,6 @@ public sealed class PilotHands
         Array.Clear(_held);
         Array.Clear(_tapFrames);
         Stick(Vector2.Zero);
+        LiftView();
     }
 }
