@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rotorstrike.Content.Player;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Input;
@@ -18,7 +17,7 @@ namespace Rotorstrike.Content.Pilot;
 /// fire in bursts until it sinks. Then fly back over the carrier's pad and sink onto it; the helipad watch takes over
 /// with the landing cut scene. It watches the battle only to decide what to press, and prints one result line.
 /// </summary>
-public sealed class NavalPilot : EngineSystem
+public sealed class NavalPilot : ScriptedPilot<NavalPilot.Phase>
 {
     public const string Scenario = "naval";
 
@@ -32,101 +31,69 @@ public sealed class NavalPilot : EngineSystem
     /// <summary>Farthest the aim is led ahead of a ship's middle: still on a gunboat's hull.</summary>
     private const float MostLead = 8f;
     private const float BulletSpeed = 80f;
-    private const float Gravity = 9.81f;
     /// <summary>The least deflection of each stick axis while the finger is down (a finger at rest on one axis would drag the view).</summary>
     private const float StickFloor = 0.06f;
     /// <summary>Height over the pad from which it sinks onto it.</summary>
     private const float ApproachHeight = 8f;
 
-    private enum Phase { Wait, EngineOn, SpoolUp, TakeOff, Climb, Pick, Hunt, Return, Descend, Landing, Done }
+    public enum Phase { Wait, EngineOn, SpoolUp, TakeOff, Climb, Pick, Hunt, Return, Descend, Landing, Done }
 
-    private readonly TextWriter _output;
-    private readonly bool _quitWhenDone;
-    private PilotHands? _hands;
-    private HelicopterController? _heli;
-    private Phase _phase;
-    private float _phaseTime;
+    private WarshipBattleManager? _mission;
     private GameObject? _target;
     private Vector3 _lastTargetPosition;
     private Vector3 _targetVelocity;
-    private Vector3 _deck;
     private int _weapon;
     private int _startCoins;
     private int _stage;
     private bool _burst;
-    private bool _reported;
 
-    public NavalPilot(TextWriter output, bool quitWhenDone)
+    public NavalPilot(TextWriter output, bool quitWhenDone) : base(Scenario, output, quitWhenDone) { }
+
+    protected override bool Ready() => WarshipBattleManager.instance.IsLive();
+
+    protected override void TakeOver(HelicopterController heli, Rigidbody body)
     {
-        _output = output;
-        _quitWhenDone = quitWhenDone;
+        _mission = WarshipBattleManager.instance!;
+        _startCoins = PlayerPrefs.GetInt(PrefKeys.Coins);
+        _stage = _mission.stage;
+        Enter(Phase.EngineOn);
     }
 
-    /// <summary>Before the interface reads the input, as the other pilots.</summary>
-    public override int order => -200;
-
-    public string phase => _phase.ToString();
-
-    protected override void OnFrameStart()
+    protected override void Fly(HelicopterController heli, Rigidbody body)
     {
-        _hands ??= new PilotHands(engine);
-        if (_phase != Phase.Done) Fly();
-        _hands.Apply();
-    }
-
-    protected override void OnShutdown() => Report();
-
-    private void Fly()
-    {
-        WarshipBattleManager? mission = WarshipBattleManager.instance;
-        HelicopterController? heli = HelicopterController.instance;
-        if (!mission.IsLive() || !heli.IsLive() || !heli.isActiveAndEnabled || !heli.HelicopterModel.IsLive()) return;
+        WarshipBattleManager mission = _mission!;
         if (mission.missionEnded)
         {
-            // The complete panel follows the landing by two seconds, the fail panel the hull's end by two and a half.
-            bool shown = (mission.CompletePanel.IsLive() && mission.CompletePanel.activeSelf) || (mission._failPanel.IsLive() && mission._failPanel.activeSelf);
-            _hands!.ReleaseAll();
-            if (shown) Finish();
+            // The end panels follow on their own; the pilot only waits for them.
+            hands.ReleaseAll();
             return;
         }
-        if (Time.timeScale <= 0f) return;
-        Rigidbody body = heli.HelicopterModel;
         Vector3 p = body.transform.position;
-        if (_heli != heli)
-        {
-            _heli = heli;
-            _deck = p;
-            _startCoins = PlayerPrefs.GetInt(PrefKeys.Coins);
-            _stage = mission.stage;
-            Enter(Phase.EngineOn);
-        }
-        _phaseTime += Time.deltaTime;
-        PilotHands hands = _hands!;
         bool controls = mission._controls.IsLive() && mission._controls.activeInHierarchy;
 
-        switch (_phase)
+        switch (current)
         {
             case Phase.EngineOn:
                 if (heli.IsRunning) Enter(Phase.SpoolUp);
-                else if (_phaseTime > 0.5f) hands.Tap(KeyCode.F);
+                else StartEngine(heli);
                 break;
             case Phase.SpoolUp:
                 // The first engine start plays the take-off, which hides the controls and lifts the helicopter by itself.
                 if (!controls) Enter(Phase.TakeOff);
-                else if (heli.HeliRotatorsValue >= 2.5f && _phaseTime > 1f) Enter(Phase.Climb);
+                else if (heli.HeliRotatorsValue >= 2.5f && phaseTime > 1f) Enter(Phase.Climb);
                 break;
             case Phase.TakeOff:
                 if (controls) Enter(Phase.Climb);
                 break;
             case Phase.Climb:
                 Hold(heli, body, CruiseAltitude);
-                Steady(body, 0f, 0f);
-                if (p.Y > _deck.Y + 6f && !heli.IsOnGround) Enter(Phase.Pick);
+                Stick(0f, 0f);
+                if (p.Y > spawn.Y + 6f && !heli.IsOnGround) Enter(Phase.Pick);
                 break;
             case Phase.Pick:
                 Hold(heli, body, CruiseAltitude);
                 _weapon = ShootingGuns.instance?.maxMachinegunBullets > 0 ? 2 : 1;
-                if (Pick(_weapon)) Enter(Phase.Hunt);
+                if (weapons.Pick(_weapon, phaseTime)) Enter(Phase.Hunt);
                 break;
             case Phase.Hunt:
                 Hunt(heli, body);
@@ -134,8 +101,8 @@ public sealed class NavalPilot : EngineSystem
             case Phase.Return:
                 hands.Hold(KeyCode.LeftControl, false);
                 Vector3 pad = PadPoint(mission);
-                Hold(heli, body, pad.Y + ApproachHeight + (Flat(pad - p).Length() > 40f ? 10f : 0f));
-                if (GoTo(body, pad, 14f) < 1.5f && Flat(body.velocity).Length() < 1f) Enter(Phase.Descend);
+                Hold(heli, body, pad.Y + ApproachHeight + (FlightMoves.Flat(pad - p).Length() > 40f ? 10f : 0f));
+                if (GoTo(body, pad, 14f) < 1.5f && FlightMoves.Flat(body.velocity).Length() < 1f) Enter(Phase.Descend);
                 break;
             case Phase.Descend:
                 // Over the pad the helipad watch stops the helicopter's drift and lands it; until then, sink gently.
@@ -144,9 +111,8 @@ public sealed class NavalPilot : EngineSystem
                     Enter(Phase.Landing);
                     break;
                 }
-                Vector3 over = PadPoint(mission);
-                GoTo(body, over, 2f);
-                Lift(heli, body, Math.Clamp(1.5f * (-1.2f - body.velocity.Y), -2f, 2f));
+                GoTo(body, PadPoint(mission), 2f);
+                moves.Descend(heli, body, -1.2f);
                 break;
             case Phase.Landing:
                 hands.ReleaseAll();
@@ -154,10 +120,18 @@ public sealed class NavalPilot : EngineSystem
         }
     }
 
+    /// <summary>The complete panel follows the landing by two seconds, the fail panel the hull's end by two and a half.</summary>
+    protected override void OnEndFrame()
+    {
+        WarshipBattleManager? mission = _mission;
+        if (done || !mission.IsLive() || !mission.missionEnded) return;
+        bool shown = (mission.CompletePanel.IsLive() && mission.CompletePanel.activeSelf) || (mission._failPanel.IsLive() && mission._failPanel.activeSelf);
+        if (shown) Finish(Phase.Done);
+    }
+
     /// <summary>Picks the nearest ship afloat, closes on it and fires while the aim lies on it; the pad once none is left.</summary>
     private void Hunt(HelicopterController heli, Rigidbody body)
     {
-        PilotHands hands = _hands!;
         EnemyShipSpawnner? spawner = EnemyShipSpawnner.instance;
         if (!spawner.IsLive() || spawner.spawnedEnemyShips.Count == 0)
         {
@@ -184,7 +158,7 @@ public sealed class NavalPilot : EngineSystem
         float dt = MathF.Max(Time.deltaTime, 1e-4f);
         _targetVelocity = (ship - _lastTargetPosition) / dt;
         _lastTargetPosition = ship;
-        float distance = Flat(ship - p).Length();
+        float distance = FlightMoves.Flat(ship - p).Length();
         // Aim a little ahead of the hull's middle, where it will be when the bullets arrive.
         Vector3 goal = ship + new Vector3(0f, 2f, 0f) + Vec3.ClampMagnitude(_targetVelocity * (distance / BulletSpeed), MostLead);
         float bearing = Aim(heli, body, goal, distance);
@@ -239,7 +213,7 @@ public sealed class NavalPilot : EngineSystem
         float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
         float x = Math.Clamp(error / 12f - rate / 30f, -0.7f, 0.7f);
 
-        Vector3 forward = Flat(body.transform.forward);
+        Vector3 forward = FlightMoves.Flat(body.transform.forward);
         float speed = Vector3.Dot(body.velocity, forward);
         float wanted = Math.Clamp((distance - AttackDistance) * 0.25f, -4f, 18f);
         if (MathF.Abs(error) > 30f) wanted = MathF.Min(wanted, 3f);
@@ -258,7 +232,7 @@ public sealed class NavalPilot : EngineSystem
             altitude = goal.Y - look.Y * along / flat - (cam.position.Y - p.Y);
         }
         Hold(heli, body, Math.Clamp(altitude, 4f, 28f));
-        Steady(body, x, y);
+        Stick(x, y);
         return error;
     }
 
@@ -266,13 +240,13 @@ public sealed class NavalPilot : EngineSystem
     private float GoTo(Rigidbody body, Vector3 target, float cruise)
     {
         Vector3 p = body.transform.position;
-        Vector3 to = Flat(target - p);
+        Vector3 to = FlightMoves.Flat(target - p);
         float distance = to.Length();
         float heading = distance > 6f ? MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg : body.transform.eulerAngles.Y;
         float error = Mathf.DeltaAngle(body.transform.eulerAngles.Y, heading);
         float rate = body.angularVelocity.Y * Mathf.Rad2Deg;
         float x = Math.Clamp(error / 30f - rate / 50f, -0.6f, 0.6f);
-        Vector3 forward = Flat(body.transform.forward);
+        Vector3 forward = FlightMoves.Flat(body.transform.forward);
         Vector3 right = new(forward.Z, 0f, -forward.X);
         float along = Vector3.Dot(to, forward);
         float speed = Vector3.Dot(body.velocity, forward);
@@ -281,7 +255,7 @@ public sealed class NavalPilot : EngineSystem
         float y = Math.Clamp((wanted - speed) * 0.12f, -0.8f, 0.8f);
         // Close to the point the sideways drift matters too: a little turn into it.
         if (distance <= 6f) x = Math.Clamp(Vector3.Dot(to, right) * 0.05f - Vector3.Dot(body.velocity, right) * 0.2f, -0.3f, 0.3f);
-        Steady(body, x, y);
+        Stick(x, y);
         return distance;
     }
 
@@ -289,68 +263,19 @@ public sealed class NavalPilot : EngineSystem
     private Vector3 PadPoint(WarshipBattleManager mission)
     {
         GameObject? marker = mission.PlayerDroppoint;
-        return marker.IsLive() ? marker.transform.position : _deck;
-    }
-
-    /// <summary>
-    /// Presses the button of <paramref name="weapon"/> (1 to 4) with the fire key up; the choice sets the lift to none,
-    /// so the lift keys are let go too. True once its fire button shows.
-    /// </summary>
-    private bool Pick(int weapon)
-    {
-        PilotHands hands = _hands!;
-        GameObject? fire = GameObject.Find(ControlsPanelBuilder.FireButtonNames[weapon - 1]);
-        bool chosen = fire.IsLive() && fire.activeInHierarchy;
-        hands.Hold(KeyCode.LeftControl, false);
-        hands.Hold(KeyCode.Space, false);
-        hands.Hold(KeyCode.C, false);
-        if (!chosen && (_phaseTime < 0.05f || _phaseTime > 1f)) hands.Tap(KeyCode.Alpha0 + weapon);
-        return chosen && _phaseTime > 0.1f;
+        return marker.IsLive() ? marker.transform.position : spawn;
     }
 
     /// <summary>The finger on the stick, never resting on an axis.</summary>
-    private void Steady(Rigidbody body, float x, float y) => _hands!.Stick(new Vector2(OffAxis(x), OffAxis(y)));
+    private void Stick(float x, float y) => hands.Stick(new Vector2(OffAxis(x), OffAxis(y)));
 
     private static float OffAxis(float v) => v >= 0f ? MathF.Max(v, StickFloor) : MathF.Min(v, -StickFloor);
 
-    private void Hold(HelicopterController heli, Rigidbody body, float altitude)
-    {
-        float y = body.transform.position.Y, vy = body.velocity.Y;
-        Lift(heli, body, Math.Clamp(1.0f * (altitude - y) - 1.6f * vy, -3f, 3f));
-    }
+    private void Hold(HelicopterController heli, Rigidbody body, float altitude) => moves.HoldAltitude(heli, body, altitude, 1.0f, 1.6f);
 
-    /// <summary>Holds the lift-up or lift-down key until the engine force gives the wanted climb acceleration.</summary>
-    private void Lift(HelicopterController heli, Rigidbody body, float acceleration)
+    protected override string ResultFields()
     {
-        float pitch = heli.hTilt.Y * Mathf.Deg2Rad, roll = heli.hTilt.X * Mathf.Deg2Rad;
-        float fade = MathF.Max(0.05f, 1f - Mathf.Clamp01(body.transform.position.Y / heli.EffectiveHeight));
-        float thrustDown = MathF.Abs(heli.hMove.Y) * heli.ForwardForce * MathF.Abs(MathF.Sin(pitch));
-        float wanted = (Gravity + thrustDown + acceleration) / (HelicopterController.LiftPerEngineForce * fade * MathF.Cos(pitch) * MathF.Cos(roll));
-        float e = heli.EngineForce;
-        _hands!.Hold(KeyCode.Space, e < wanted - 0.15f);
-        _hands.Hold(KeyCode.C, e > wanted + 0.15f);
-    }
-
-    private void Enter(Phase next)
-    {
-        _phase = next;
-        _phaseTime = 0f;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"pilot: {next} at {Time.time:0.0} s"));
-    }
-
-    private void Finish()
-    {
-        _hands?.ReleaseAll();
-        Enter(Phase.Done);
-        Report();
-        if (_quitWhenDone) engine.RequestQuit();
-    }
-
-    private void Report()
-    {
-        if (_reported) return;
-        _reported = true;
-        WarshipBattleManager? mission = WarshipBattleManager.instance;
+        WarshipBattleManager? mission = _mission;
         int total = mission.IsLive() ? mission.TotalEnemies : 0;
         int afloat = EnemyShipSpawnner.instance?.spawnedEnemyShips.Count ?? total;
         bool landed = false;
@@ -358,14 +283,8 @@ public sealed class NavalPilot : EngineSystem
         bool completed = mission.IsLive() && mission.missionEnded && mission.CompletePanel.IsLive() && mission.CompletePanel.activeSelf;
         float hull = mission.IsLive() && mission.HeliHealthBar.IsLive() ? mission.HeliHealthBar.fillAmount : 0f;
         int coins = PlayerPrefs.GetInt(PrefKeys.Coins) - _startCoins;
-        string line = string.Create(CultureInfo.InvariantCulture,
-            $"pilot: scenario={Scenario} level={_stage} ships_sunk={total - afloat}/{total} landed={Flag(landed)} completed={Flag(completed)} " +
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level={_stage} ships_sunk={total - afloat}/{total} landed={Flag(landed)} completed={Flag(completed)} " +
             $"coins_gained={coins} hull={hull:0.00} seconds={Time.time:0.0}");
-        _output.WriteLine(line);
-        _output.Flush();
     }
-
-    private static string Flag(bool value) => value ? "true" : "false";
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
