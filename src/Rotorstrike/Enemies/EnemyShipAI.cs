@@ -1,6 +1,7 @@
 using System.Collections;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
 using Rotorstrike.Weapons;
@@ -36,6 +37,8 @@ public sealed class EnemyShipAI : Behaviour
     public GameObject? _explosionVFX;
     /// <summary>Gun ports: where each bullet leaves and which way it flies (ports on the turrets fire at the player).</summary>
     public Transform[] bulletSpawnpoints = [];
+    /// <summary>A flash at each gun port, in port order, played with every volley; ports without one fire unseen.</summary>
+    public ParticleSystem?[] _muzzleFlashes = [];
     /// <summary>Turrets that swing round smoothly towards the player while it is in range.</summary>
     public EnemyShipTurrets[] _bigTurrets = [];
     /// <summary>Turrets that face the player directly while it is in range.</summary>
@@ -134,6 +137,7 @@ public sealed class EnemyShipAI : Behaviour
                     if (bullet == null) continue;
                     bullet.transform.SetPositionAndRotation(port.position, port.rotation);
                     bullet.SetActive(true);
+                    if (i < _muzzleFlashes.Length && _muzzleFlashes[i].IsLive()) _muzzleFlashes[i]!.Play();
                 }
             }
             yield return Wait.Seconds(VolleyInterval);

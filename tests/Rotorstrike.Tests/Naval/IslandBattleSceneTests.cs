@@ -104,12 +104,22 @@ public class IslandBattleSceneTests
         using var folder = new TempFolder();
         using HeadlessHost host = Load(folder, stage);
         WarshipBattleManager mission = WarshipBattleManager.instance!;
+        // The ships' ports flash with their volleys once the helicopter is in reach.
+        Assert.True(host.RunUntil(() => AnyMuzzleFlash(), 300f));
         Assert.True(host.RunUntil(() => mission._failPanel!.activeSelf, 300f));
         host.RunSeconds(5f);
         string[] lines = File.ReadAllLines(folder.File(Analytics.FileName));
         using JsonDocument report = JsonDocument.Parse(Assert.Single(lines));
         Assert.Equal("Fail", report.RootElement.GetProperty("parameter").GetString());
         Assert.Equal(0, report.RootElement.GetProperty("value").GetInt32());
+    }
+
+    private static bool AnyMuzzleFlash()
+    {
+        foreach (GameObject ship in EnemyShipSpawnner.instance!.spawnedEnemyShips)
+            foreach (var flash in ship.GetComponent<EnemyShipAI>()!._muzzleFlashes)
+                if (flash!.isPlaying) return true;
+        return false;
     }
 
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

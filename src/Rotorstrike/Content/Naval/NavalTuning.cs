@@ -28,6 +28,9 @@ public static class NavalTuning
     /// <summary>How quickly a big turret swings round towards the player.</summary>
     public const float BigTurretTurnRate = 2.5f;
 
+    /// <summary>Size of a warship's muzzle flash against a ground vehicle's: seen from a helicopter a few hundred units off.</summary>
+    public const float MuzzleFlashScale = 2.5f;
+
     /// <summary>Height above a ship's origin at which its health bar floats, as a share of its length.</summary>
     public const float HealthBarHeightPerLength = 0.28f;
 

@@ -1,6 +1,7 @@
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Enemies;
 using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services.Splines;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
@@ -46,6 +47,7 @@ public static class WarshipBuilder
         EnemyShipAI ai = ship.AddComponent<EnemyShipAI>();
         ai._attackingRange = design.range;
         ai.bulletSpawnpoints = parts.gunPorts;
+        ai._muzzleFlashes = MuzzleFlashes(parts);
         ai._explosionVFX = WarshipEffects.Explosion(ship.transform, hull.length, hull.freeboard);
         Arm(ai, parts);
         if (markers != null)
@@ -60,21 +62,35 @@ public static class WarshipBuilder
     /// The turrets: each big housing swings round in the horizontal plane while its barrels lift straight at the player,
     /// so its ports fire at the player at any height; the small mounts face the player directly. All rest out of range.
     /// </summary>
-    private static void Arm(EnemyShipAI ai, WarshipParts parts)
+    private static void Arm(EnemyShipAI ai, WarshipParts parts) => (ai._bigTurrets, ai._smallTurrets) = Turrets(parts);
+
+    /// <summary>The turning parts of <paramref name="parts"/>: the big housings, and everything that faces the target directly.</summary>
+    public static (EnemyShipTurrets[] big, LookAtTarget[] direct) Turrets(WarshipParts parts)
     {
-        ai._bigTurrets = new EnemyShipTurrets[parts.bigTurrets.Length];
+        var big = new EnemyShipTurrets[parts.bigTurrets.Length];
         var direct = new List<LookAtTarget>();
         for (int i = 0; i < parts.bigTurrets.Length; i++)
         {
             EnemyShipTurrets turret = parts.bigTurrets[i].gameObject.AddComponent<EnemyShipTurrets>();
             turret.ignoreAxis = EnemyShipTurrets.IgnoreAxis.Y;
             turret.rotationSpeed = NavalTuning.BigTurretTurnRate;
-            ai._bigTurrets[i] = turret;
+            big[i] = turret;
             direct.Add(parts.barrels[i].gameObject.AddComponent<LookAtTarget>());
         }
         for (int i = 0; i < parts.smallTurrets.Length; i++) direct.Add(parts.smallTurrets[i].gameObject.AddComponent<LookAtTarget>());
         foreach (LookAtTarget look in direct) look.aimHeight = NavalTuning.AimHeight;
-        ai._smallTurrets = [.. direct];
+        return (big, [.. direct]);
+    }
+
+    /// <summary>A muzzle flash on every gun port, in port order.</summary>
+    public static ParticleSystem?[] MuzzleFlashes(WarshipParts parts)
+    {
+        var flashes = new ParticleSystem?[parts.gunPorts.Length];
+        for (int i = 0; i < flashes.Length; i++)
+        {
+            flashes[i] = EnemyEffects.MuzzleFlash(parts.gunPorts[i], NavalTuning.MuzzleFlashScale);
+        }
+        return flashes;
     }
 
     private static void Solid(Transform ship, string name, Vector3 centre, Vector3 size)
