@@ -153,6 +153,7 @@ public class EnemyShipTests
         battle.PlacePlayer(ship, 20f);
         battle.host.RunSeconds(0.5f);
         Assert.True(ship.isAttacking);
+        Assert.True(ship._bigTurrets[0].enabled && ship._smallTurrets[0].enabled);
         for (int m = 0; m < 3; m++) ship.TakeDamageFromMissile();
         int fired = battle.bulletsFired;
         battle.PlacePlayer(ship, 200f);
@@ -161,6 +162,9 @@ public class EnemyShipTests
         battle.host.RunSeconds(3f);
         Assert.Equal(fired, battle.bulletsFired);
         Assert.False(ship.isAttacking);
+        // Blind as well as silent: the turrets rest where they were.
+        Assert.False(ship._bigTurrets[0].enabled);
+        Assert.False(ship._smallTurrets[0].enabled);
     }
 
     [Fact]

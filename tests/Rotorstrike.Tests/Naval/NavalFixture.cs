@@ -247,6 +247,12 @@ public sealed class NavalFixture : IDisposable
             port.transform.localPosition = new Vector3(0f, 3f, p * 4f);
             ai.bulletSpawnpoints[p] = port.transform;
         }
+        var turret = new GameObject("Turret");
+        turret.transform.SetParent(ship.transform, false);
+        ai._bigTurrets = [turret.AddComponent<EnemyShipTurrets>()];
+        var mount = new GameObject("Mount");
+        mount.transform.SetParent(ship.transform, false);
+        ai._smallTurrets = [mount.AddComponent<LookAtTarget>()];
         var explosion = new GameObject("Explosion");
         explosion.transform.SetParent(ship.transform, false);
         explosion.SetActive(false);
