@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Pilot;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Progression;
@@ -37,5 +38,7 @@ public class NavalPilotTests
         Assert.Equal((100 * stage + 300).ToString(), line.Groups[6].Value);
         using JsonDocument report = JsonDocument.Parse(Assert.Single(File.ReadAllLines(folder.File(Analytics.FileName))));
         Assert.Equal("Complete", report.RootElement.GetProperty("parameter").GetString());
+        // Rounds that missed went into the sea and threw up its splashes.
+        Assert.True(EngineObject.FindObjectOfType<WaterSplashes>()!.splashCount > 0);
     }
 }
