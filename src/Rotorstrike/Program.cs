@@ -1,7 +1,9 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Pilot;
+using Rotorstrike.Content.Replay;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Hosting;
 using Rotorstrike.Platform.Services;
@@ -32,13 +34,17 @@ public static class Program
         }
         string dataFolder = GameHost.ResolveDataFolder(options);
         if (options.prefsWriter) return PrefsWriter.Run(dataFolder);
+        ReplayFile? replay = null;
+        if (options.replay != null && (replay = ReadReplay(options)) == null) return 2;
+        if (options.record != null) ReplaySetup.ForRecording(options);
 
         // From here a signal is a quit: the run ends the way it ends on any quit.
         using var signals = new QuitSignals();
         GameHost host;
         try
         {
-            host = options.headless ? new HeadlessHost(options, dataFolder) : new WindowHost(options, dataFolder);
+            // A replay keeps its preferences in memory: the player's own are left as they are.
+            host = options.headless ? new HeadlessHost(options, replay != null ? null : dataFolder) : new WindowHost(options, dataFolder);
         }
         catch (Exception e) when (e is WindowStartException or DllNotFoundException)
         {
@@ -50,10 +56,39 @@ public static class Program
             host.quitSignals = signals;
             GameScenes.Register(host.engine.scenes.buildList);
             FPSDisplay.Attach(host.engine.scenes, options.fps);
+            // Volumes, interface scale and the window's mode from the first frame on.
+            host.engine.GetSystem<GameSettings>();
             if (options.helicopter is int helicopter && !ChooseHelicopter(helicopter)) return 2;
             if (options.pilot != null) host.startCheck = () => AttachPilot(host, options.pilot);
             if (options.frames.HasValue || options.seconds.HasValue) host.engine.AddSystem(new BattleReport(host.output));
+            host.stateHash = StateHash.Compute;
+            if (replay != null) host.StartReplay(replay);
+            if (options.record != null && !host.StartRecording(options.record, BuildId)) return 2;
+            if (options.audioDump != null && !host.StartAudioDump(options.audioDump)) return 2;
             return host.Run();
+        }
+    }
+
+    /// <summary>This build, as recordings name it.</summary>
+    public static string BuildId => ReplaySetup.BuildId(typeof(Program).Assembly, typeof(GameHost).Assembly);
+
+    /// <summary>Reads and checks <c>--replay</c>'s file and takes the run's options from it; null, with one error line, when it cannot be played.</summary>
+    private static ReplayFile? ReadReplay(HostOptions options)
+    {
+        try
+        {
+            ReplayFile file = ReplayFile.Read(options.replay!);
+            if (ReplaySetup.ForReplay(options, file, BuildId) is string refused)
+            {
+                Console.Error.WriteLine($"Rotorstrike: {Log.Escape(refused)}");
+                return null;
+            }
+            return file;
+        }
+        catch (ReplayException e)
+        {
+            Console.Error.WriteLine($"Rotorstrike: {Log.Escape(e.Message)}");
+            return null;
         }
     }
 

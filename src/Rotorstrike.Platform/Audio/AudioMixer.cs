@@ -26,7 +26,11 @@ public sealed class AudioMixer
         Run(stereo, frames, true);
         float gain = masterVolume;
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i] * gain, -1f, 1f);
+        tap?.Write(stereo);
     }
+
+    /// <summary>Hears everything mixed (the <c>--audio-dump</c> file).</summary>
+    public WavDump? tap;
 
     /// <summary>Moves every source on by <paramref name="frames"/> without producing sound.</summary>
     public void Advance(int frames) => Run(default, frames, false);

@@ -34,6 +34,9 @@ public sealed class AudioSource : Behaviour
     public bool mute;
     public bool playOnAwake = true;
 
+    /// <summary>The volume setting it follows: music or effects.</summary>
+    public AudioChannel channel;
+
     /// <summary>0 plays flat (interface, music), 1 fully in the world.</summary>
     public float spatialBlend;
 

@@ -33,7 +33,7 @@ public sealed class AudioSystem : EngineSystem
             _output = value;
             int rate = value?.sampleRate ?? DefaultSampleRate;
             if (rate != _mixer.sampleRate)
-                _mixer = new AudioMixer(_sources, rate) { masterVolume = _mixer.masterVolume, paused = _mixer.paused };
+                _mixer = new AudioMixer(_sources, rate) { masterVolume = _mixer.masterVolume, paused = _mixer.paused, tap = _mixer.tap };
         }
     }
 
@@ -41,6 +41,22 @@ public sealed class AudioSystem : EngineSystem
     {
         get => _mixer.masterVolume;
         set => _mixer.masterVolume = value;
+    }
+
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
+    /// <summary>Volume (0..1) of every source on the music channel.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Mathf.Clamp01(value) : _musicVolume;
+    }
+
+    /// <summary>Volume (0..1) of every other source.</summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Mathf.Clamp01(value) : _effectsVolume;
     }
 
     public bool paused
@@ -115,7 +131,8 @@ public sealed class AudioSystem : EngineSystem
                 else if (d > max * 0.9f) attenuation *= (max - d) / (max * 0.1f);
                 pan = d > 1e-4f ? Vector3.Dot(offset / d, earRight) : 0f;
             }
-            s._gain = s.volume * (1f - blend + blend * attenuation);
+            float channel = s.channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+            s._gain = s.volume * channel * (1f - blend + blend * attenuation);
             s._pan = pan * blend;
         }
     }
@@ -131,12 +148,32 @@ public sealed class AudioSystem : EngineSystem
         _pendingFrames += engine.clock.unscaledDeltaTime * _mixer.sampleRate;
         int frames = (int)_pendingFrames;
         _pendingFrames -= frames;
-        _mixer.Advance(frames);
+        if (_mixer.tap == null)
+        {
+            _mixer.Advance(frames);
+            return;
+        }
+        // No device but a dump: the frame's sound is mixed for the file, at the frame's own time.
+        if (_dumpBuffer.Length < frames * 2) _dumpBuffer = new float[frames * 2];
+        _mixer.Mix(_dumpBuffer, frames);
+    }
+
+    private float[] _dumpBuffer = new float[4096];
+
+    /// <summary>Writes everything mixed from now on to a WAV file (the device's rate, or 44.1 kHz without one).</summary>
+    public WavDump StartDump(string path)
+    {
+        _mixer.tap?.Dispose();
+        var dump = new WavDump(path, _mixer.sampleRate);
+        _mixer.tap = dump;
+        return dump;
     }
 
     protected internal override void OnShutdown()
     {
         _output?.Dispose();
         _output = null;
+        _mixer.tap?.Dispose();
+        _mixer.tap = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Ads;
@@ -30,6 +31,15 @@ public abstract class GameHost : IDisposable
     /// </summary>
     public Func<string?>? startCheck;
 
+    /// <summary>The state the run is in, for the <c>replay:</c> line (the game hashes its helicopters, vehicles, coins, mission).</summary>
+    public Func<string>? stateHash;
+
+    /// <summary>Set by <see cref="StartRecording"/> for <c>--record</c>.</summary>
+    public ReplayRecorder? recorder { get; private set; }
+
+    /// <summary>Set by <see cref="StartReplay"/> for <c>--replay</c>.</summary>
+    public ReplayPlayer? replay { get; protected set; }
+
     /// <summary>The signal that ended the run, or null.</summary>
     public string? endedBySignal { get; private set; }
 
@@ -51,6 +61,57 @@ public abstract class GameHost : IDisposable
 
     /// <summary>Seconds of frame time run so far (simulated when headless).</summary>
     public double secondsRun { get; private set; }
+
+    /// <summary>
+    /// Starts <c>--record</c>: the file's start holds the build, the seed, the scene, the ad settings and the
+    /// preferences as they are now, before the scene loads. False, with a message, when the file cannot be made.
+    /// </summary>
+    public bool StartRecording(string path, string buildId)
+    {
+        var start = new ReplayFile
+        {
+            buildId = buildId,
+            seed = options.seed ?? 0,
+            scene = options.scene ?? (engine.scenes.buildList.scenes.Count > 0 ? engine.scenes.buildList.scenes[0].name : ""),
+            ads = options.ads ?? "",
+            preferences = engine.preferences.Serialize(),
+        };
+        try
+        {
+            recorder = new ReplayRecorder(new ReplayFile.Writer(path, start));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Rotorstrike: --record {Log.Escape(path)} cannot be written: {Log.Escape(e.Message)}");
+            return false;
+        }
+        engine.AddSystem(recorder);
+        return true;
+    }
+
+    /// <summary>Starts <c>--replay</c>: the recording's preferences in memory, its frames as the input.</summary>
+    public virtual void StartReplay(ReplayFile file)
+    {
+        if (!engine.preferences.LoadSnapshot(file.preferences)) Log.Error("The recording's preferences could not be read; the replay starts from none.");
+        replay = new ReplayPlayer(file);
+        engine.AddSystem(replay);
+        engine.inputProvider = replay;
+    }
+
+    /// <summary>Starts <c>--audio-dump</c>; false, with a message, when the file cannot be made.</summary>
+    public bool StartAudioDump(string path)
+    {
+        try
+        {
+            engine.GetSystem<AudioSystem>().StartDump(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Rotorstrike: --audio-dump {Log.Escape(path)} cannot be written: {Log.Escape(e.Message)}");
+            return false;
+        }
+    }
 
     /// <summary>Loads the scene of the options (or build index 0) and runs until done; returns the exit code.</summary>
     public virtual int Run()
@@ -133,7 +194,18 @@ public abstract class GameHost : IDisposable
         if (options.bench) output.WriteLine(bench.Line(sceneName, framesRun));
         if (options.frames.HasValue || options.seconds.HasValue)
             output.WriteLine($"exit: scene={sceneName} frames={framesRun.ToString(CultureInfo.InvariantCulture)}");
+        if (recorder != null || replay != null) ReplayLine();
         output.Flush();
+    }
+
+    private void ReplayLine()
+    {
+        string hash = stateHash?.Invoke() ?? "none";
+        int frames = recorder?.framesWritten ?? framesRun;
+        recorder?.Finish(hash);
+        output.WriteLine($"replay: frames={frames.ToString(CultureInfo.InvariantCulture)} state_hash={hash}");
+        if (replay != null && replay.file.endState.Length > 0 && replay.file.endState != hash)
+            Log.Warning($"The replay ended in another state than its recording did (recorded {replay.file.endState}, now {hash}).");
     }
 
     public static string ResolveDataFolder(HostOptions options) => DataFolder.Resolve(options.dataDir);

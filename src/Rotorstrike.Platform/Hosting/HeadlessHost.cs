@@ -11,18 +11,21 @@ namespace Rotorstrike.Platform.Hosting;
 public sealed class HeadlessHost : GameHost
 {
     public readonly ScriptedInput input = new();
+
+    /// <summary>A pad a test can plug in and press; unplugged at the start.</summary>
+    public readonly ScriptedGamepad pad = new();
     public float frameTime = 1f / 60f;
 
     /// <param name="dataFolder">Where preferences and the log live; null keeps them in memory.</param>
     public HeadlessHost(HostOptions? options = null, string? dataFolder = null) : base(options ?? new HostOptions { headless = true }, dataFolder)
     {
-        engine.inputProvider = input;
+        engine.inputProvider = new InputProviders(input, pad);
         engine.logger.echoToStandardError = options != null;
     }
 
     public override bool hasWindow => false;
 
-    protected override float NextFrameDelta() => frameTime;
+    protected override float NextFrameDelta() => replay != null ? replay.BeginFrame() : frameTime;
 
     public override int Run()
     {

@@ -30,6 +30,13 @@ public sealed class HostOptions
     public string? ads;
     public bool fps;
 
+    /// <summary>Write every frame's input to this file (<c>--record</c>), or play such a file back (<c>--replay</c>).</summary>
+    public string? record;
+    public string? replay;
+
+    /// <summary>Write the mixed sound to this WAV file.</summary>
+    public string? audioDump;
+
     /// <summary>Test aid: write preferences in a tight loop until killed.</summary>
     public bool prefsWriter;
 
@@ -50,6 +57,9 @@ public sealed class HostOptions
         ("--seed", "N", "seed the game's random numbers"),
         ("--ads", "KEY=VALUE,...", "ad network settings: fill, delay, fail_load, fail_show, fail_present, adapter_not_ready, second_init_fail, no_answer, deterministic"),
         ("--fps", "", "show the frame-rate overlay (F3 shows and hides it)"),
+        ("--record", "FILE", "write the seed, the starting preferences and every frame's input to FILE; prints replay: frames=N state_hash=H at exit"),
+        ("--replay", "FILE", "run a recording again headless and print its replay: line (another build's recording is refused)"),
+        ("--audio-dump", "FILE.wav", "write the game's mixed sound to a WAV file (headless too, at the fixed frame time)"),
         ("--help", "", "list these options"),
     ];
 
@@ -124,12 +134,31 @@ public sealed class HostOptions
                 case "--pilot": o.pilot = Value(); if (string.IsNullOrWhiteSpace(o.pilot)) return Fail("--pilot needs a scenario name", out error); break;
                 case "--ads": o.ads = Value(); if (string.IsNullOrWhiteSpace(o.ads)) return Fail("--ads needs KEY=VALUE settings", out error); break;
                 case "--data-dir": o.dataDir = Value(); if (string.IsNullOrWhiteSpace(o.dataDir)) return Fail("--data-dir needs a folder", out error); break;
+                case "--record":
+                    o.record = Value();
+                    if (string.IsNullOrWhiteSpace(o.record) || !NamesAFile(o.record)) return Fail("--record needs a file name", out error);
+                    break;
+                case "--audio-dump":
+                    o.audioDump = Value();
+                    if (string.IsNullOrWhiteSpace(o.audioDump) || !NamesAFile(o.audioDump)) return Fail("--audio-dump needs a file name", out error);
+                    break;
+                case "--replay":
+                    o.replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.replay)) return Fail("--replay needs a file name", out error);
+                    break;
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
         }
+        if (o.replay != null && ReplayConflict(o) is string conflict)
+            return Fail($"--replay takes the run from the recording; it cannot be used with {conflict}", out error);
         return o;
     }
+
+    /// <summary>The first option given that a replay takes from its recording instead.</summary>
+    private static string? ReplayConflict(HostOptions o) =>
+        o.record != null ? "--record" : o.scene != null ? "--scene" : o.seed != null ? "--seed" : o.pilot != null ? "--pilot"
+        : o.helicopter != null ? "--helicopter" : o.ads != null ? "--ads" : o.frames != null ? "--frames" : o.seconds != null ? "--seconds" : null;
 
     private static bool TakesValue(string option)
     {

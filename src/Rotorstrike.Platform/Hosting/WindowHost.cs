@@ -32,6 +32,7 @@ public sealed partial class WindowHost : GameHost
     private bool _focused;
     private bool _shotTaken;
     private int _renderWidth, _renderHeight;
+    private bool _vsync = true;
 
     [LibraryImport("raylib", EntryPoint = "rlSetFramebufferWidth")]
     private static partial void SetFramebufferWidth(int width);
@@ -54,7 +55,7 @@ public sealed partial class WindowHost : GameHost
         }
         _render = engine.GetSystem<RenderSystem>();
         _render.backend = new RaylibRenderer(engine, ShaderFault());
-        engine.inputProvider = new RaylibInput();
+        engine.inputProvider = new InputProviders(new RaylibInput(), new RaylibGamepad());
         engine.GetSystem<AudioSystem>().output = RaylibAudioOutput.TryOpen();
         if (options.bench) engine.AddSystem(new WindowBench());
         _focused = Raylib.IsWindowFocused();
@@ -117,7 +118,19 @@ public sealed partial class WindowHost : GameHost
             position = ((int)m.X + (mw - width) / 2, (int)m.Y + (mh - height) / 2);
         }
         if (position is (int px, int py)) Raylib.SetWindowPosition(px, py);
-        if (engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1) ToggleFullscreen();
+        engine.GetSystem<DisplayOptions>().fullscreen = engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1;
+        ApplyDisplayOptions();
+    }
+
+    /// <summary>Fullscreen and vsync as the game asked for them.</summary>
+    private void ApplyDisplayOptions()
+    {
+        DisplayOptions display = engine.GetSystem<DisplayOptions>();
+        if (display.fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (display.vsync == _vsync) return;
+        _vsync = display.vsync;
+        if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>
@@ -172,6 +185,7 @@ public sealed partial class WindowHost : GameHost
         if (focused != _focused)
         {
             _focused = focused;
+            recorder?.NotePause(!focused);
             engine.NotifyApplicationPause(!focused);
         }
         Raylib.BeginDrawing();
@@ -184,7 +198,9 @@ public sealed partial class WindowHost : GameHost
             TakeScreenshot(options.screenshotPath);
         }
         Raylib.EndDrawing();
-        if (engine.input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
+        DisplayOptions display = engine.GetSystem<DisplayOptions>();
+        if (engine.input.GetKeyDown(KeyCode.F11)) display.fullscreen = !display.fullscreen;
+        ApplyDisplayOptions();
     }
 
     /// <summary>

@@ -3,24 +3,43 @@ using System.Numerics;
 namespace Rotorstrike.Platform.Input;
 
 /// <summary>
-/// The table of desktop controls: which key (or mouse button) presses which named on-screen
-/// control, and which keys push a named on-screen joystick which way. The game fills it; the
-/// keyboard adapter of the event system turns it into virtual pointers, so a control cannot tell a
-/// key from a finger.
+/// The table of desktop controls: which key, mouse button or pad button presses which named
+/// on-screen control, which keys push a named on-screen joystick which way, and which pad stick
+/// holds a joystick or drags an area. The game fills it; the adapters of the event system turn it
+/// into virtual pointers, so a control cannot tell a key or a pad from a finger.
 /// </summary>
 public sealed class ControlBindings
 {
-    /// <summary>A key or mouse button that holds a control down while it is held.</summary>
-    public readonly record struct Press(string control, KeyCode key, int mouseButton, bool onlyWhenPressMisses);
+    /// <summary>A key, mouse button or pad button that holds a control down while it is held.</summary>
+    public readonly record struct Press(string control, KeyCode key, int mouseButton, GamepadButton pad, bool onlyWhenPressMisses);
 
     /// <summary>A key that pushes a joystick in a direction (x right, y up) while held.</summary>
     public readonly record struct Stick(string joystick, KeyCode key, Vector2 direction);
 
+    /// <summary>
+    /// A key or pad button that presses the control <paramref name="step"/> places on from the one
+    /// <paramref name="selected"/> names in <paramref name="controls"/> (wrapping round, past those a
+    /// finger could not reach): next and previous through a row of buttons.
+    /// </summary>
+    public readonly record struct Cycle(KeyCode key, GamepadButton pad, string[] controls, int step, Func<int> selected);
+
+    /// <summary>A pad stick that holds a joystick as far out as the stick is pushed.</summary>
+    public readonly record struct PadStickEntry(GamepadStick stick, string joystick);
+
+    /// <summary>A pad stick that drags across an area at up to <paramref name="heightsPerSecond"/> screen heights a second.</summary>
+    public readonly record struct PadDragEntry(GamepadStick stick, string area, float heightsPerSecond);
+
     private readonly List<Press> _presses = new();
     private readonly List<Stick> _sticks = new();
+    private readonly List<Cycle> _cycles = new();
+    private readonly List<PadStickEntry> _padSticks = new();
+    private readonly List<PadDragEntry> _padDrags = new();
 
     public IReadOnlyList<Press> presses => _presses;
     public IReadOnlyList<Stick> sticks => _sticks;
+    public IReadOnlyList<Cycle> cycles => _cycles;
+    public IReadOnlyList<PadStickEntry> padSticks => _padSticks;
+    public IReadOnlyList<PadDragEntry> padDrags => _padDrags;
 
     /// <summary>Changes whenever an entry is added, so the adapter rebuilds its state.</summary>
     public int version { get; private set; }
@@ -29,7 +48,7 @@ public sealed class ControlBindings
     public ControlBindings PressKey(KeyCode key, string control)
     {
         if (key <= KeyCode.None || key >= KeyCode.Count) throw new ArgumentOutOfRangeException(nameof(key));
-        _presses.Add(new Press(control, key, -1, false));
+        _presses.Add(new Press(control, key, -1, GamepadButton.None, false));
         version++;
         return this;
     }
@@ -42,7 +61,55 @@ public sealed class ControlBindings
     public ControlBindings PressMouse(int button, string control, bool onlyWhenPressMisses = true)
     {
         if ((uint)button >= InputState.MouseButtonCount) throw new ArgumentOutOfRangeException(nameof(button));
-        _presses.Add(new Press(control, KeyCode.None, button, onlyWhenPressMisses));
+        _presses.Add(new Press(control, KeyCode.None, button, GamepadButton.None, onlyWhenPressMisses));
+        version++;
+        return this;
+    }
+
+    /// <summary>Holding a pad button holds the control named <paramref name="control"/>, as a held key does.</summary>
+    public ControlBindings PressPad(GamepadButton button, string control)
+    {
+        if (button <= GamepadButton.None || button >= GamepadButton.Count) throw new ArgumentOutOfRangeException(nameof(button));
+        _presses.Add(new Press(control, KeyCode.None, -1, button, false));
+        version++;
+        return this;
+    }
+
+    /// <summary>Pressing <paramref name="key"/> presses the next (or, with a negative step, an earlier) control of the row.</summary>
+    public ControlBindings CycleKey(KeyCode key, string[] controls, int step, Func<int> selected)
+    {
+        if (key <= KeyCode.None || key >= KeyCode.Count) throw new ArgumentOutOfRangeException(nameof(key));
+        return AddCycle(new Cycle(key, GamepadButton.None, controls, step, selected));
+    }
+
+    /// <summary>Pressing a pad button presses the next (or an earlier) control of the row.</summary>
+    public ControlBindings CyclePad(GamepadButton button, string[] controls, int step, Func<int> selected)
+    {
+        if (button <= GamepadButton.None || button >= GamepadButton.Count) throw new ArgumentOutOfRangeException(nameof(button));
+        return AddCycle(new Cycle(KeyCode.None, button, controls, step, selected));
+    }
+
+    private ControlBindings AddCycle(Cycle cycle)
+    {
+        if (cycle.controls.Length == 0 || cycle.step == 0) throw new ArgumentException("A cycle needs controls and a step.", nameof(cycle));
+        _cycles.Add(cycle);
+        version++;
+        return this;
+    }
+
+    /// <summary>The pad stick holds the named joystick as far out as it is pushed.</summary>
+    public ControlBindings PadStick(GamepadStick stick, string joystick)
+    {
+        _padSticks.Add(new PadStickEntry(stick, joystick));
+        version++;
+        return this;
+    }
+
+    /// <summary>The pad stick drags across the named area, as a finger moving at up to <paramref name="heightsPerSecond"/> screen heights a second.</summary>
+    public ControlBindings PadDrag(GamepadStick stick, string area, float heightsPerSecond)
+    {
+        if (!(heightsPerSecond > 0f) || !float.IsFinite(heightsPerSecond)) throw new ArgumentOutOfRangeException(nameof(heightsPerSecond));
+        _padDrags.Add(new PadDragEntry(stick, area, heightsPerSecond));
         version++;
         return this;
     }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Rotorstrike.Platform.Input;
 
 /// <summary>
-/// The raw input of the current and the previous frame: keys, mouse and touch points.
-/// Screen positions are pixels from the top-left corner of the window, Y down.
+/// The raw input of the current and the previous frame: keys, mouse, touch points and the pad.
+/// Screen positions are pixels from the top-left corner of the window, Y down. The pad's B is the
+/// back button: it holds Esc, so it goes back wherever Esc does.
 /// </summary>
 public sealed class InputState
 {
@@ -23,6 +24,15 @@ public sealed class InputState
     public Vector2 mouseScrollDelta;
     public int touchCount;
 
+    /// <summary>The first connected pad.</summary>
+    public readonly GamepadState gamepad = new();
+
+    /// <summary>The device the player used last: a key, a click, mouse movement or a touch, or the pad.</summary>
+    public InputDevice lastDevice { get; private set; }
+
+    /// <summary>Changes whenever <see cref="lastDevice"/> does, so texts that name buttons know to change.</summary>
+    public int lastDeviceVersion { get; private set; }
+
     /// <summary>Mouse movement since the previous frame, in pixels.</summary>
     public Vector2 mouseDelta { get; private set; }
 
@@ -33,6 +43,7 @@ public sealed class InputState
         Array.Copy(_mouse, _previousMouse, _mouse.Length);
         _previousMousePosition = mousePosition;
         mouseScrollDelta = Vector2.Zero;
+        gamepad.BeginFrame();
     }
 
     /// <summary>Called by the engine after polling, to derive the frame's mouse movement.</summary>
@@ -40,6 +51,31 @@ public sealed class InputState
     {
         mouseDelta = _hasPreviousMousePosition ? mousePosition - _previousMousePosition : Vector2.Zero;
         _hasPreviousMousePosition = true;
+        gamepad.EndPoll();
+        if (gamepad.GetButton(GamepadButton.B)) _keys[(int)KeyCode.Escape] = true;
+        if (gamepad.active) SetLastDevice(InputDevice.Gamepad);
+        else if (KeyboardOrMouseUsed()) SetLastDevice(InputDevice.KeyboardMouse);
+    }
+
+    private bool KeyboardOrMouseUsed()
+    {
+        if (mouseDelta != Vector2.Zero || mouseScrollDelta != Vector2.Zero || touchCount > 0) return true;
+        for (int i = 0; i < _mouse.Length; i++)
+            if (_mouse[i] && !_previousMouse[i]) return true;
+        for (int i = 1; i < _keys.Length; i++)
+        {
+            // Esc held by the pad's B is the pad's.
+            if (i == (int)KeyCode.Escape && gamepad.GetButton(GamepadButton.B)) continue;
+            if (_keys[i] && !_previousKeys[i]) return true;
+        }
+        return false;
+    }
+
+    private void SetLastDevice(InputDevice device)
+    {
+        if (lastDevice == device) return;
+        lastDevice = device;
+        lastDeviceVersion++;
     }
 
     public void SetKey(KeyCode key, bool down)

@@ -6,11 +6,12 @@ using Rotorstrike.Platform.UI;
 namespace Rotorstrike.Platform.Input;
 
 /// <summary>
-/// Turns the keys of a <see cref="ControlBindings"/> table into virtual pointers on named on-screen
-/// controls, each frame right after the real pointers: a key going down presses its control only where a
-/// finger could (not hidden, interactable, not covered by a modal panel or another control), releasing
-/// the key releases it. Joystick keys hold
-/// one pointer on the stick, placed at the edge of its background in the direction of the held keys.
+/// Turns the buttons of a <see cref="ControlBindings"/> table (keys, mouse buttons, pad buttons) into
+/// virtual pointers on named on-screen controls, each frame right after the real pointers: a button
+/// going down presses its control only where a finger could (not hidden, interactable, not covered by a
+/// modal panel or another control), releasing it releases the control. Joystick keys hold one pointer
+/// on the stick, placed at the edge of its background in the direction of the held keys. The pad's
+/// sticks are the <see cref="GamepadAdapter"/>'s.
 /// </summary>
 public sealed class KeyboardAdapter
 {
@@ -25,7 +26,11 @@ public sealed class KeyboardAdapter
     private ControlBindings? _bindings;
     private int _version = -1;
     private PointerEventData?[] _pressPointers = [];
+    private PointerEventData?[] _cyclePointers = [];
     private readonly List<StickState> _sticks = new();
+    private readonly bool[] _usedKeys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _usedPadButtons = new bool[(int)GamepadButton.Count];
+    private bool _cycleFaultLogged;
 
     /// <summary>The table in use; null maps nothing. Replacing it releases everything it held.</summary>
     public ControlBindings? bindings
@@ -41,9 +46,17 @@ public sealed class KeyboardAdapter
 
     private EventSystem? _events;
 
+    /// <summary>True when <paramref name="key"/> holds a control of the table this frame (menu navigation leaves it alone then).</summary>
+    public bool PressedAControl(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _usedKeys[(int)key];
+
+    /// <summary>True when the pad button holds a control of the table this frame.</summary>
+    public bool PressedAControl(GamepadButton button) => button > GamepadButton.None && button < GamepadButton.Count && _usedPadButtons[(int)button];
+
     internal void Update(EventSystem events)
     {
         _events = events;
+        Array.Clear(_usedKeys);
+        Array.Clear(_usedPadButtons);
         if (_bindings == null)
         {
             if (_version != -1 || _pressPointers.Length > 0) Rebuild(events);
@@ -54,6 +67,7 @@ public sealed class KeyboardAdapter
         ControlBindings table = _bindings;
         UpdatePresses(events, input);
         // A press can put in another table (a control that hides its own panel): that one is built next frame.
+        if (_bindings == table) UpdateCycles(events, input);
         if (_bindings == table) UpdateSticks(events, input);
     }
 
@@ -65,6 +79,11 @@ public sealed class KeyboardAdapter
         {
             _events.ReleaseVirtual(_pressPointers[i]);
             _pressPointers[i] = null;
+        }
+        for (int i = 0; i < _cyclePointers.Length; i++)
+        {
+            _events.ReleaseVirtual(_cyclePointers[i]);
+            _cyclePointers[i] = null;
         }
         for (int i = 0; i < _sticks.Count; i++)
         {
@@ -81,6 +100,7 @@ public sealed class KeyboardAdapter
         _sticks.Clear();
         ControlBindings? b = _bindings;
         _pressPointers = b == null ? [] : new PointerEventData?[b.presses.Count];
+        _cyclePointers = b == null ? [] : new PointerEventData?[b.cycles.Count];
         _version = b?.version ?? -1;
         if (b == null) return;
         for (int i = 0; i < b.sticks.Count; i++)
@@ -104,8 +124,9 @@ public sealed class KeyboardAdapter
         for (int i = 0; i < presses.Count; i++)
         {
             ControlBindings.Press press = presses[i];
-            bool mouse = press.key == KeyCode.None;
-            bool held = mouse ? input.GetMouseButton(press.mouseButton) : input.GetKey(press.key);
+            bool pad = press.pad != GamepadButton.None;
+            bool mouse = !pad && press.key == KeyCode.None;
+            bool held = pad ? input.gamepad.GetButton(press.pad) : mouse ? input.GetMouseButton(press.mouseButton) : input.GetKey(press.key);
             PointerEventData? pointer = _pressPointers[i];
             if (pointer != null)
             {
@@ -113,15 +134,72 @@ public sealed class KeyboardAdapter
                 {
                     events.ReleaseVirtual(pointer);
                     _pressPointers[i] = null;
+                    continue;
                 }
-                else if (mouse) events.MoveVirtual(pointer, input.mousePosition);
+                MarkUsed(press.key, press.pad);
+                if (mouse) events.MoveVirtual(pointer, input.mousePosition);
                 continue;
             }
-            bool down = mouse ? input.GetMouseButtonDown(press.mouseButton) : input.GetKeyDown(press.key);
+            bool down = pad ? input.gamepad.GetButtonDown(press.pad) : mouse ? input.GetMouseButtonDown(press.mouseButton) : input.GetKeyDown(press.key);
             if (!down) continue;
             if (mouse && press.mouseButton == 0 && press.onlyWhenPressMisses && !events.mousePressMissed) continue;
             GameObject? control = events.engine.FindGameObject(press.control);
             _pressPointers[i] = events.PressVirtual(control, mouse ? input.mousePosition : null);
+            if (_pressPointers[i] != null) MarkUsed(press.key, press.pad);
+        }
+    }
+
+    private void MarkUsed(KeyCode key, GamepadButton pad)
+    {
+        if (key > KeyCode.None) _usedKeys[(int)key] = true;
+        if (pad > GamepadButton.None) _usedPadButtons[(int)pad] = true;
+    }
+
+    private void UpdateCycles(EventSystem events, InputState input)
+    {
+        IReadOnlyList<ControlBindings.Cycle> cycles = _bindings!.cycles;
+        for (int i = 0; i < cycles.Count; i++)
+        {
+            ControlBindings.Cycle cycle = cycles[i];
+            bool pad = cycle.pad != GamepadButton.None;
+            bool held = pad ? input.gamepad.GetButton(cycle.pad) : input.GetKey(cycle.key);
+            if (_cyclePointers[i] != null)
+            {
+                if (held)
+                {
+                    MarkUsed(cycle.key, cycle.pad);
+                    continue;
+                }
+                events.ReleaseVirtual(_cyclePointers[i]);
+                _cyclePointers[i] = null;
+                continue;
+            }
+            bool down = pad ? input.gamepad.GetButtonDown(cycle.pad) : input.GetKeyDown(cycle.key);
+            if (!down) continue;
+            int from = Selected(cycle);
+            string[] row = cycle.controls;
+            for (int k = 1; k <= row.Length && _cyclePointers[i] == null; k++)
+            {
+                int at = ((from + cycle.step * k) % row.Length + row.Length) % row.Length;
+                GameObject? control = events.engine.FindGameObject(row[at]);
+                if (events.IsPressable(control)) _cyclePointers[i] = events.PressVirtual(control);
+            }
+            if (_cyclePointers[i] != null) MarkUsed(cycle.key, cycle.pad);
+        }
+    }
+
+    /// <summary>The row's current control; a failing question counts as the first (logged once).</summary>
+    private int Selected(ControlBindings.Cycle cycle)
+    {
+        try
+        {
+            return cycle.selected();
+        }
+        catch (Exception e)
+        {
+            if (!_cycleFaultLogged) Log.Error($"{e.GetType().Name} asking a key table which control is selected: {e.Message}");
+            _cycleFaultLogged = true;
+            return 0;
         }
     }
 
@@ -153,6 +231,16 @@ public sealed class KeyboardAdapter
             Vector2 at = EdgePoint(stick, direction);
             if (state.pointer == null) state.pointer = events.PressVirtual(stick, at);
             else events.MoveVirtual(state.pointer, at);
+        }
+        for (int s = 0; s < _sticks.Count; s++)
+        {
+            StickState state = _sticks[s];
+            if (state.pointer == null) continue;
+            for (int k = 0; k < state.entries.Count; k++)
+            {
+                KeyCode key = sticks[state.entries[k]].key;
+                if (input.GetKey(key)) _usedKeys[(int)key] = true;
+            }
         }
     }
 

@@ -111,6 +111,49 @@ public sealed class PreferencesStore
         _dirty = true;
     }
 
+    /// <summary>Every stored key that starts with <paramref name="prefix"/>, in ordinal order (for checking a group of our own keys).</summary>
+    public void KeysStartingWith(string prefix, List<string> into)
+    {
+        into.Clear();
+        foreach (string k in _ints.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) into.Add(k);
+        foreach (string k in _floats.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) into.Add(k);
+        foreach (string k in _strings.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) into.Add(k);
+        into.Sort(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Replaces every value with those of <paramref name="json"/> (what <see cref="Serialize"/> wrote), without
+    /// touching the file; false, with nothing changed, when it cannot be read. A replay starts from the
+    /// preferences its run started with this way.
+    /// </summary>
+    public bool LoadSnapshot(byte[] json)
+    {
+        var ints = new Dictionary<string, int>(_ints);
+        var floats = new Dictionary<string, float>(_floats);
+        var strings = new Dictionary<string, string>(_strings);
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        try
+        {
+            if (Parse(json).Count == 0)
+            {
+                _dirty = true;
+                return true;
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+        }
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        foreach (KeyValuePair<string, int> kv in ints) _ints[kv.Key] = kv.Value;
+        foreach (KeyValuePair<string, float> kv in floats) _floats[kv.Key] = kv.Value;
+        foreach (KeyValuePair<string, string> kv in strings) _strings[kv.Key] = kv.Value;
+        return false;
+    }
+
     public void DeleteKey(string key)
     {
         if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) _dirty = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotorstrike.Platform.Core;
 
 namespace Rotorstrike.Platform.UI;
@@ -8,7 +9,8 @@ namespace Rotorstrike.Platform.UI;
 /// as 16:9 or wider, and by width on a narrower one, so a layout made for 1920 units across never runs
 /// into itself on a squarer window (it gains height instead). A canvas
 /// below another canvas with <see cref="overrideSorting"/> draws in its own sorting order, above its
-/// parents (dropdown lists use this).
+/// parents (dropdown lists use this). The interface scale of <see cref="UISystem.interfaceScale"/> scales
+/// the reference of every canvas.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -24,6 +26,12 @@ public sealed class Canvas : Behaviour
     /// <summary>The height in canvas units that fills a window of 16:9 or wider (its width sets a 1920 · h/1080 span on a narrower one).</summary>
     public float referenceHeight = DefaultReferenceHeight;
 
+    /// <summary>
+    /// The smallest canvas, in canvas units, that its layout still fits: an interface scale above 100 %
+    /// grows the canvas only until it reaches this size. Zero on an axis sets no limit there.
+    /// </summary>
+    public Vector2 minimumSize = new(DefaultReferenceWidth, DefaultReferenceHeight);
+
     internal long _enableSequence;
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -31,11 +39,17 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            float h = gameObject.engine.screenHeight, w = gameObject.engine.screenWidth;
+            Engine engine = gameObject.engine;
+            float h = engine.screenHeight, w = engine.screenWidth;
             if (referenceHeight <= 0f || h <= 0f) return 1f;
-            float byHeight = h / referenceHeight;
-            float referenceWidth = referenceHeight * (DefaultReferenceWidth / DefaultReferenceHeight);
-            return w > 0f ? MathF.Min(byHeight, w / referenceWidth) : byHeight;
+            // The player's interface scale shrinks the reference, so the interface grows...
+            float reference = referenceHeight / engine.GetSystem<UISystem>().interfaceScale;
+            float referenceWidth = reference * (DefaultReferenceWidth / DefaultReferenceHeight);
+            float scale = w > 0f ? MathF.Min(h / reference, w / referenceWidth) : h / reference;
+            // ...but never past the size at which the layout would run off the window.
+            if (minimumSize.X > 0f && w > 0f) scale = MathF.Min(scale, w / minimumSize.X);
+            if (minimumSize.Y > 0f) scale = MathF.Min(scale, h / minimumSize.Y);
+            return scale;
         }
     }
 

@@ -37,8 +37,20 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Pixels a pointer must move before a drag begins.</summary>
     public float pixelDragThreshold = 10f;
 
-    /// <summary>Keys that press on-screen controls; the game fills its bindings.</summary>
+    /// <summary>Keys, mouse and pad buttons that press on-screen controls; the game fills its bindings.</summary>
     public readonly KeyboardAdapter keyboard = new();
+
+    /// <summary>The pad's sticks on the joysticks and drag areas of the same bindings.</summary>
+    public readonly GamepadAdapter gamepad = new();
+
+    /// <summary>Menus without a mouse: the focus ring over the controls a finger could press.</summary>
+    public readonly FocusNavigator focus = new();
+
+    /// <summary>Hears the virtual presses input sources make before this frame's input is read (a recording of the run).</summary>
+    public IVirtualPressLog? inputLog;
+
+    // From the start of this system's frame to its end: virtual presses then answer input, they are not input.
+    private bool _readingInput;
 
     /// <summary>The event system of the running engine.</summary>
     public static EventSystem current => Engine.Require().GetSystem<EventSystem>();
@@ -55,11 +67,16 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void OnFrameStart()
     {
+        _readingInput = true;
         ui.UpdateLayout();
         ProcessMouse();
         ProcessTouches();
         keyboard.Update(this);
+        gamepad.Update(this, keyboard.bindings);
+        focus.Update(this);
     }
+
+    protected internal override void OnEndFrame() => _readingInput = false;
 
     protected internal override void OnSceneUnloading(Scene scene)
     {
@@ -167,6 +184,7 @@ public sealed class EventSystem : EngineSystem
         p.pointerCurrentRaycast = control;
         Enter(p, control);
         Press(p, control);
+        if (!_readingInput) inputLog?.Pressed(p.pointerId, control!, at);
         return p;
     }
 
@@ -174,6 +192,7 @@ public sealed class EventSystem : EngineSystem
     public void MoveVirtual(PointerEventData? pointer, Vector2 screenPosition)
     {
         if (pointer == null || !_virtual.Contains(pointer)) return;
+        if (!_readingInput) inputLog?.Moved(pointer.pointerId, screenPosition);
         pointer.ResetUsed();
         pointer.delta = screenPosition - pointer.position;
         pointer.position = screenPosition;
@@ -184,6 +203,7 @@ public sealed class EventSystem : EngineSystem
     public void ReleaseVirtual(PointerEventData? pointer)
     {
         if (pointer == null || !_virtual.Remove(pointer)) return;
+        if (!_readingInput) inputLog?.Released(pointer.pointerId);
         pointer.ResetUsed();
         pointer.delta = Vector2.Zero;
         GameObject? target = pointer.rawPointerPress;

@@ -15,6 +15,12 @@ public abstract class Selectable : Behaviour, IInteractableControl, IPointerDown
 
     public bool interactable = true;
 
+    /// <summary>False keeps the focus ring of keyboard and pad menus off it (flight controls have keys of their own).</summary>
+    public bool navigable = true;
+
+    // Set by the focus navigator while its ring is shown on this control.
+    internal bool _focused;
+
     /// <summary>The graphic that shows the control's state; the graphic on the same object when not set.</summary>
     public Graphic? targetGraphic;
 
@@ -32,7 +38,7 @@ public abstract class Selectable : Behaviour, IInteractableControl, IPointerDown
     /// <summary>True while a pointer that went down on it is held.</summary>
     public bool isPressed => _pointersDown > 0;
 
-    public bool isHighlighted => _pointersOver > 0;
+    public bool isHighlighted => _pointersOver > 0 || _focused;
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(transform);
@@ -47,6 +53,7 @@ public abstract class Selectable : Behaviour, IInteractableControl, IPointerDown
     {
         _pointersDown = 0;
         _pointersOver = 0;
+        _focused = false;
         if (targetGraphic.IsLive()) targetGraphic._stateTint = colors.normalColor;
     }
 
@@ -55,7 +62,7 @@ public abstract class Selectable : Behaviour, IInteractableControl, IPointerDown
         if (!targetGraphic.IsLive()) return;
         targetGraphic._stateTint = !canInteract ? colors.disabledColor
             : _pointersDown > 0 ? colors.pressedColor
-            : _pointersOver > 0 ? colors.highlightedColor
+            : _pointersOver > 0 || _focused ? colors.highlightedColor
             : colors.normalColor;
     }
 

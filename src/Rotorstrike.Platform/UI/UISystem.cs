@@ -39,14 +39,31 @@ public sealed class UISystem : EngineSystem
     }
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Selectable> _shownSelectables = new();
     private readonly List<Group> _groups = new();
     private readonly List<Group> _groupPool = new();
     private readonly UIMesh _mesh = new();
     private FontMetrics? _font;
     private int _pass;
 
+    /// <summary>Smallest and largest interface scale.</summary>
+    public const float MinInterfaceScale = 0.5f;
+    public const float MaxInterfaceScale = 2f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>Every canvas drawn this many times its reference size (1 = as designed); kept within 0.5..2.</summary>
+    public float interfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
     /// <summary>The interface font's metrics, read on first use.</summary>
     public FontMetrics font => _font ??= FontMetrics.LoadDefault();
+
+    /// <summary>The enabled controls the latest layout pass reached, bottom first (the focus ring's candidates).</summary>
+    public IReadOnlyList<Selectable> shownSelectables => _shownSelectables;
 
     /// <summary>Counts layout passes; a rectangle visited by the latest pass is on screen.</summary>
     public int passCount => _pass;
@@ -62,7 +79,9 @@ public sealed class UISystem : EngineSystem
     protected internal override void OnLateUpdate()
     {
         UpdateLayout();
-        Draw(engine.GetSystem<DrawList2D>());
+        DrawList2D list = engine.GetSystem<DrawList2D>();
+        Draw(list);
+        FocusRing.Draw(list, engine.GetSystem<EventSystem>().focus, engine.clock.unscaledTime);
     }
 
     /// <summary>True when the latest layout pass reached this rectangle: its object and canvas are active.</summary>
@@ -77,6 +96,7 @@ public sealed class UISystem : EngineSystem
     public void UpdateLayout()
     {
         _pass++;
+        _shownSelectables.Clear();
         for (int i = 0; i < _groups.Count; i++)
         {
             _groups[i].items.Clear();
@@ -174,6 +194,7 @@ public sealed class UISystem : EngineSystem
                     mask = true;
                     break;
                 case Selectable s when s.enabled:
+                    _shownSelectables.Add(s);
                     bool can = s.interactable && interactable;
                     s.RefreshTint(can);
                     if (!can) childDim = s.colors.disabledColor.a;

@@ -21,6 +21,8 @@ public sealed class CameraDragControls : Behaviour
     public RectTransform? DragArea;
     /// <summary>Degrees of turn per pixel of finger movement.</summary>
     public float Sensitivity;
+    /// <summary>A finger moving up lowers the view instead (the player's setting).</summary>
+    public bool invertPitch;
     /// <summary>Seconds without a drag before the view eases back.</summary>
     public float ResetDelay = 5f;
     /// <summary>Carried for the scene; nothing reads it.</summary>
@@ -65,8 +67,8 @@ public sealed class CameraDragControls : Behaviour
         if (movement == Vector2.Zero || !RectTransformUtility.RectangleContainsScreenPoint(DragArea, finger.position)) return;
 
         rotationY += movement.X * Sensitivity;
-        // Screen Y grows downwards; a finger moving up raises the view.
-        rotationX += -movement.Y * Sensitivity;
+        // Screen Y grows downwards; a finger moving up raises the view, unless the player inverted it.
+        rotationX += (invertPitch ? movement.Y : -movement.Y) * Sensitivity;
         rotationX = Mathf.Clamp(rotationX, xAxisClamps.Min, xAxisClamps.Max);
         isMoving = true;
         timer = 0f;

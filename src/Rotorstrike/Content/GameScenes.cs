@@ -43,6 +43,8 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.EnemyGalleryNight, EnemyGalleryScene.BuildNight);
         list.Add(DeveloperSceneNames.RenderBench, RenderBenchScene.BuildDay);
         list.Add(DeveloperSceneNames.RenderBenchNight, RenderBenchScene.BuildNight);
+        list.Add(DeveloperSceneNames.SettingsOptions, SettingsPanelsScene.BuildOptions);
+        list.Add(DeveloperSceneNames.SettingsControls, SettingsPanelsScene.BuildControls);
         list.Add(DeveloperSceneNames.WeaponsRange, WeaponsRangeScene.Build);
     }
 }

@@ -43,6 +43,9 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void Start() => shown = showAtStart || PlayerPrefs.GetInt(PrefKeys.SettingsFpsOverlay) != 0;
 
+    /// <summary>Shows or hides the overlay now (the settings' switch; the caller saves the choice).</summary>
+    public void Show(bool on) => shown = on;
+
     protected override void Update()
     {
         // Unscaled, so a paused game still shows its real frame rate.

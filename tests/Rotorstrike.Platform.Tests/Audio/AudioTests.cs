@@ -118,6 +118,25 @@ public class AudioTests
     }
 
     [Fact]
+    public void The_music_and_effects_volumes_each_scale_only_their_own_sources()
+    {
+        using var host = new HeadlessHost();
+        AudioSource music = Source(Tone(2f), Vector3.Zero);
+        music.loop = true;
+        music.channel = AudioChannel.Music;
+        AudioSystem audio = host.engine.GetSystem<AudioSystem>();
+        float full = Loudness(host).left;
+        audio.effectsVolume = 0f;
+        Assert.InRange(Loudness(host).left / full, 0.95f, 1.05f);
+        audio.musicVolume = 0.25f;
+        Assert.InRange(Loudness(host).left / full, 0.2f, 0.3f);
+        music.channel = AudioChannel.Effects;
+        Assert.Equal(0f, Loudness(host).left);
+        audio.musicVolume = float.NaN;
+        Assert.Equal(0.25f, audio.musicVolume);
+    }
+
+    [Fact]
     public void Every_source_of_the_scene_can_be_found()
     {
         using var host = new HeadlessHost();

@@ -36,6 +36,11 @@ public class HostOptionsTests
     [InlineData("--screenshot", "shots/")]
     [InlineData("--screenshot", "shots/.png")]
     [InlineData("--screenshot", ".")]
+    [InlineData("--record")]
+    [InlineData("--record", "out/")]
+    [InlineData("--replay", "r.bin", "--scene", "Gameplay")]
+    [InlineData("--replay", "r.bin", "--pilot", "circuit")]
+    [InlineData("--replay", "r.bin", "--seconds", "5")]
     public void MistakesAreReportedNotGuessed(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out string? error));

@@ -51,4 +51,46 @@ public class FrameCostTests
             }
         }
     }
+
+    [Fact]
+    public void A_connected_pad_on_the_sticks_and_the_focus_ring_moving_over_a_menu_allocate_nothing_per_frame()
+    {
+        using var ui = new UiTestScene(1280, 720);
+        Transform root = ui.canvas.transform;
+        RectTransform area = RectTransform.Create("Area", root).Stretch();
+        area.gameObject.AddComponent<Image>().color = Color.clear;
+        Joystick stick = WidgetFactory.Joystick(root, "Stick");
+        stick.rectTransform.anchoredPosition = new Vector2(-600f, 200f);
+        for (int i = 0; i < 6; i++)
+            WidgetFactory.Button(root, "Item" + i, "Item", Icon.Next).rectTransform.anchoredPosition = new Vector2(-500f + i * 200f, -300f);
+        ui.events.keyboard.bindings = new ControlBindings()
+            .PadStick(GamepadStick.Left, "Stick")
+            .PadDrag(GamepadStick.Right, "Area", 1f)
+            .PressPad(GamepadButton.X, "Item0");
+        ScriptedGamepad pad = ui.host.pad;
+        pad.Plug();
+        pad.SetStick(GamepadStick.Left, new Vector2(0.7f, 0.4f));
+        pad.SetButton(GamepadButton.X, true);
+        ui.host.RunFrames(30);
+
+        RunFrames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(stick.isHeld);
+        Assert.True(ui.events.focus.shown);
+        Assert.Equal(0, allocated);
+
+        // The right stick in short pushes (each lift and press again) and the D-pad right held, so the ring keeps stepping along the row and back.
+        void RunFrames()
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                pad.SetStick(GamepadStick.Right, i % 20 < 15 ? new Vector2(0.9f, -0.3f) : Vector2.Zero);
+                pad.SetButton(i % 60 < 30 ? GamepadButton.DPadRight : GamepadButton.DPadLeft, i % 10 < 8);
+                pad.SetButton(i % 60 < 30 ? GamepadButton.DPadLeft : GamepadButton.DPadRight, false);
+                ui.host.RunOneFrame();
+            }
+        }
+    }
 }

@@ -71,6 +71,31 @@ public class RectTransformTests
         Assert.Equal(Vector2.Zero, local);
     }
 
+    /// <summary>Screen, interface scale, the canvas's smallest fitting size (0 = none), and the pixels per unit expected.</summary>
+    public static TheoryData<int, int, float, float, float, float> InterfaceScales() => new()
+    {
+        { 1280, 720, 0.75f, 1920f, 1080f, 0.5f },        // smaller: always allowed
+        { 1280, 720, 1.5f, 1920f, 1080f, 720f / 1080f }, // larger would run off a layout made for 1920×1080
+        { 1280, 720, 1.5f, 1280f, 720f, 1f },            // a layout that fits 1280×720 grows all the way
+        { 1280, 720, 1.5f, 1600f, 900f, 0.8f },          // ...or as far as it fits
+        { 800, 600, 1.5f, 0f, 0f, 800f / 1280f },        // no limit: by width on a squarer window
+        { 1920, 1080, 9f, 0f, 0f, 2f },                  // kept within 0.5..2
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceScales))]
+    public void The_interface_scale_scales_the_reference_but_never_past_the_layouts_smallest_fit(int width, int height, float scale, float minWidth, float minHeight, float expected)
+    {
+        using var ui = new UiTestScene(width, height);
+        ui.canvas.minimumSize = new Vector2(minWidth, minHeight);
+        ui.host.engine.GetSystem<UISystem>().interfaceScale = scale;
+        Assert.Equal(expected, ui.canvas.scaleFactor, 4);
+        RectTransform corner = RectTransform.Create("Corner", ui.canvas.transform)
+            .Place(Vector2.One, Vector2.One, new Vector2(-20f, -20f), new Vector2(200f, 100f));
+        ui.host.RunFrames(1);
+        AssertRect(Rect.MinMax(width - 220f * expected, height - 120f * expected, width - 20f * expected, height - 20f * expected), corner.screenRect);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.xMin, actual.xMin, 2);

@@ -1,3 +1,5 @@
+using Rotorstrike.Content.Settings;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Tutorials;
@@ -5,19 +7,27 @@ using Rotorstrike.Platform.UI;
 
 namespace Rotorstrike.Tests.Menu;
 
-/// <summary>Every panel of the menu on the four screens the game is checked on: nothing off screen, no text cut off, no two controls on top of each other.</summary>
+/// <summary>
+/// Every panel of the menu on the four screens the game is checked on, and at the smallest and largest
+/// interface scale: nothing off screen, no text cut off, no two controls on top of each other.
+/// </summary>
 public class MenuLayoutTests
 {
-    public static TheoryData<int, int> Screens => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 3840, 2160 } };
+    public static TheoryData<int, int, int> Screens => new()
+    {
+        { 800, 600, 100 }, { 1280, 720, 100 }, { 1920, 1080, 100 }, { 3840, 2160, 100 },
+        { 1280, 720, 150 }, { 800, 600, 150 }, { 1280, 720, 75 },
+    };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryPanelFits(int width, int height)
+    public void EveryPanelFits(int width, int height, int interfaceScale)
     {
         using var f = new MenuFixture(() =>
         {
             PlayerPrefs.SetInt("Tut", 1);
             PlayerPrefs.SetInt("FirstEntry", 1);
+            GameSettings.current.interfaceScale = interfaceScale;
         }, width: width, height: height);
         var problems = new List<string>();
         void Check(string state)
@@ -29,6 +39,17 @@ public class MenuLayoutTests
         Check("main");
         f.Click(MenuNames.SettingsButton);
         Check("settings");
+        f.Click(MenuNames.OptionsButton);
+        Check("options");
+        f.Click(MenuNames.OptionsDoneButton);
+        f.Click(MenuNames.BindingsButton);
+        f.Click(MenuNames.BindingSlot(ControlActions.Fire, pad: false, slot: 0));
+        Check("controls, flight, waiting for a key");
+        f.host.PressKey(KeyCode.Space);
+        Check("controls, flight, after a swap");
+        f.Click(MenuNames.BindingsPage(1));
+        Check("controls, weapons and the rest");
+        f.Click(MenuNames.BindingsDoneButton);
         f.Click(MenuNames.SettingsCloseButton);
         f.Click(MenuNames.ExitButton);
         Check("exit prompt");
@@ -69,7 +90,7 @@ public class MenuLayoutTests
             if (TutorialSystem.current.overlay!.tutorial!.steps.Count == step + 1) break;
             f.Click(TutorialOverlay.OkButtonName);
         }
-        Assert.True(problems.Count == 0, $"{width}×{height}:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"{width}×{height} at {interfaceScale} %:\n" + string.Join("\n", problems));
     }
 
     private static IEnumerable<string> Misfits(MenuFixture f, string state)

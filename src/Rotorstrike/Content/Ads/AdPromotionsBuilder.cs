@@ -82,6 +82,8 @@ public static class AdPromotionsBuilder
         Button button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(slot.Click);
+        // Banners sit beside every menu: a pointer may click one, but the focus ring never rests on one.
+        button.navigable = false;
         Image edge = WidgetFactory.Image(back.transform, "Edge", SpriteLibrary.current.roundedOutline, new Color(UIStyle.amber.r, UIStyle.amber.g, UIStyle.amber.b, 0.7f), Vector2.Zero);
         edge.type = ImageType.Sliced;
         edge.pixelsPerUnitMultiplier = 3f;

@@ -1,4 +1,5 @@
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
@@ -43,7 +44,8 @@ public static class CutSceneOverlayBuilder
 
         Button skip = WidgetFactory.Button(bottom.transform, SkipButtonName, "Skip", Icon.Next, UIStyle.panelLight);
         skip.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-48f, 0f), new Vector2(230f, 84f));
-        Text hint = WidgetFactory.Label(bottom.transform, "SkipHint", "Esc", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleRight);
+        Text hint = WidgetFactory.Label(bottom.transform, "SkipHint", "", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleRight);
+        PromptLabel.On(hint, "{" + ControlPrompts.Back + "}");
         hint.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-296f, 0f), new Vector2(120f, 40f));
         hint.raycastTarget = false;
         overlay.skip = skip;

@@ -23,4 +23,6 @@ public static class DeveloperSceneNames
     public const string RenderBench = "RenderBench";
     public const string RenderBenchNight = "RenderBenchNight";
     public const string WeaponsRange = "WeaponsRange";
+    public const string SettingsOptions = "SettingsOptions";
+    public const string SettingsControls = "SettingsControls";
 }

@@ -1,3 +1,5 @@
+using Rotorstrike.Content.Menu;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Cameras;
 using Rotorstrike.Missions;
@@ -119,12 +121,22 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// Esc and P resume from the pause panel. A key presses only what a finger could reach, so while
-    /// playing they reach the pause button alone, while paused the resume button alone, and behind the
-    /// fail, complete and loading panels nothing.
+    /// Esc (and the pad's B, which holds it) and the pause keys and pad buttons resume from the pause
+    /// panel. A key presses only what a finger could reach, so while playing they reach the pause button
+    /// alone, while paused the resume button alone, and behind the fail, complete and loading panels nothing.
     /// </summary>
-    public static ControlBindings BindKeys(ControlBindings keys) =>
-        keys.PressKey(KeyCode.Escape, "ResumeButton").PressKey(KeyCode.P, "ResumeButton");
+    public static ControlBindings BindKeys(ControlBindings keys)
+    {
+        keys.PressKey(KeyCode.Escape, "ResumeButton");
+        // With the options open over the pause card, Esc closes them first.
+        keys.PressKey(KeyCode.Escape, MenuNames.OptionsCloseButton);
+        ActionBinding pause = KeyBindings.current.Get(ControlActions.Pause);
+        foreach (KeyCode key in pause.keys)
+            if (key != KeyCode.None) keys.PressKey(key, "ResumeButton");
+        foreach (GamepadButton button in pause.pad)
+            if (button != GamepadButton.None) keys.PressPad(button, "ResumeButton");
+        return keys;
+    }
 
     private static void BuildStatus(Transform t, HudParts hud)
     {
@@ -264,6 +276,7 @@ public static class HudBuilder
         hud.homeOnPause = HudWidgets.Button(pauseCard.transform, "PauseHomeButton", "Home", Icon.Home, primary: false);
         HudWidgets.Row(pauseCard.transform, 300f, 28f, hud.resume, hud.restartOnPause, hud.homeOnPause);
         hud.pausePanel = pause;
+        PauseOptions(t, pauseCard.transform);
 
         (GameObject fail, Image failCard) = Card(t, "FailPanel", "MISSION FAILED", UIStyle.danger, "The helicopter or the base was lost.");
         hud.restartOnFail = HudWidgets.Button(failCard.transform, "FailRestartButton", "Try again", Icon.Restart, primary: true, width: 340f);
@@ -281,6 +294,16 @@ public static class HudBuilder
         // A mission's scene changes report no progress, so its loading panel has no bar.
         hud.loadingPanel = LoadingScreen.Build(t, "LoadingPanel", "Preparing the battlefield...", withBar: false, out _);
         hud.loadingPanel.SetActive(false);
+    }
+
+    /// <summary>A gear in the pause card's corner opens the player's options over it.</summary>
+    private static void PauseOptions(Transform t, Transform pauseCard)
+    {
+        GameObject? options = null;
+        options = MenuOptionsPanel.Build(t, () => options?.SetActive(false));
+        Button gear = WidgetFactory.IconButton(pauseCard, "PauseOptionsButton", Icon.Gear, 90f, UIStyle.panelLight);
+        gear.rectTransform.Place(TopRight, TopRight, new Vector2(-24f, 24f), new Vector2(90f, 90f));
+        gear.onClick.AddListener(() => options.SetActive(true));
     }
 
     /// <summary>What the landing paid and unlocked, on the complete card between its message and its buttons; filled in as the panel opens.</summary>

@@ -18,6 +18,8 @@ public sealed class MenuActions
     public GameObject? naval;
     /// <summary>The controls layout editor, opened over the settings.</summary>
     public GameObject? layout;
+    /// <summary>The options and the Controls panel, opened over the settings.</summary>
+    public GameObject? options, bindings;
 
     public MenuActions(MainMenuManager menu, MenuHistory history, string rateUsAddress)
     {
@@ -57,6 +59,11 @@ public sealed class MenuActions
 
     public void OpenLayout() => LayoutEditorBuilder.Open(layout);
 
+    public void OpenOptions() => Show(options);
+    public void CloseOptions() => Hide(options);
+    public void OpenBindings() => Show(bindings);
+    public void CloseBindings() => Hide(bindings);
+
     public void OpenExit()
     {
         if (exit.IsLive()) menu.PanelsActivation(exit);
@@ -76,6 +83,11 @@ public sealed class MenuActions
     private void Open(GameObject? panel)
     {
         if (panel.IsLive()) history.Open(panel);
+    }
+
+    private static void Show(GameObject? panel)
+    {
+        if (panel.IsLive()) panel.SetActive(true);
     }
 
     private static void Hide(GameObject? panel)

@@ -18,6 +18,7 @@ public static class MenuAudio
         AudioSource music = audio.AddComponent<AudioSource>();
         music.clip = system.GetClip(SynthSound.MenuMusic);
         music.loop = true;
+        music.channel = AudioChannel.Music;
         music.volume = MusicVolume;
         music.playOnAwake = true;
         menu.BG_Music = music;

@@ -1,4 +1,5 @@
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.UI;
 
@@ -36,8 +37,8 @@ public static class MenuMainPanel
         Image strip = WidgetFactory.Panel(t, "HintStrip", new Color(0.05f, 0.07f, 0.09f, 0.6f));
         strip.raycastTarget = false;
         strip.rectTransform.Place(MenuWidgets.BottomCentre, MenuWidgets.BottomCentre, new Vector2(0f, -MenuWidgets.NoticeLine - 4f), new Vector2(1360f, 52f));
-        Text hint = WidgetFactory.Label(t, "Hint", "Mouse: the finger   Esc: back   In flight: W A S D Q E fly, Space / C lift, F engine",
-            UIStyle.smallSize, UIStyle.textDim);
+        Text hint = WidgetFactory.Label(t, "Hint", "", UIStyle.smallSize, UIStyle.textDim);
+        PromptLabel.On(hint, "Mouse: the finger   {Back}: back   In flight: {Fly} {TurnLeft} {TurnRight} fly, {LiftUp} / {LiftDown} lift, {Engine} engine");
         hint.rectTransform.Place(MenuWidgets.BottomCentre, MenuWidgets.BottomCentre, new Vector2(0f, -MenuWidgets.NoticeLine - 10f), new Vector2(1340f, 40f));
         hint.shadow = true;
         return panel.gameObject;

@@ -48,6 +48,30 @@ public static class MenuNames
     public const string RateUsButton = "RateUsButton";
     public const string LayoutButton = "ControlsLayoutButton";
     public const string SettingsCloseButton = "SettingsCloseButton";
+    public const string OptionsButton = "SettingsOptionsButton";
+    public const string BindingsButton = "SettingsControlsButton";
+
+    public const string OptionsPanel = "OptionsPanel";
+    public const string OptionsCloseButton = "OptionsCloseButton";
+    public const string OptionsDoneButton = "OptionsDoneButton";
+    public const string OptionsDefaultsButton = "OptionsDefaultsButton";
+    public const string MusicVolumeSlider = "MusicVolumeSlider";
+    public const string EffectsVolumeSlider = "EffectsVolumeSlider";
+    public const string DragSensitivitySlider = "DragSensitivitySlider";
+    public const string InterfaceSmallerButton = "InterfaceSmallerButton";
+    public const string InterfaceLargerButton = "InterfaceLargerButton";
+    public const string FullscreenToggle = "FullscreenToggle";
+    public const string VSyncToggle = "VSyncToggle";
+    public const string InvertPitchToggle = "InvertPitchToggle";
+    public const string FpsOverlayToggle = "FpsOverlayToggle";
+
+    public const string BindingsPanel = "BindingsPanel";
+    public const string BindingsCloseButton = "BindingsCloseButton";
+    public const string BindingsDefaultsButton = "BindingsDefaultsButton";
+    public const string BindingsDoneButton = "BindingsDoneButton";
+    public const string BindingsMessage = "BindingsMessage";
+    public const string BindingsListening = "BindingsListening";
+    public const string BindingsPageButtonPrefix = "BindingsPage";
 
     public const string ExitYesButton = "ExitYesButton";
     public const string ExitNoButton = "ExitNoButton";
@@ -55,6 +79,13 @@ public static class MenuNames
     public const string TutorialNoButton = "TutorialNoButton";
 
     public static string LevelButton(int level) => LevelButtonPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"BindingsPage0": the tab of page 0 of the Controls panel.</summary>
+    public static string BindingsPage(int page) => BindingsPageButtonPrefix + page.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>"Bind.Fire.Key0": the Controls panel's button for key slot 0 of the Fire action ("Pad1" for pad slot 1).</summary>
+    public static string BindingSlot(string action, bool pad, int slot) =>
+        "Bind." + action + (pad ? ".Pad" : ".Key") + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string CrosshairButton(int style) => CrosshairButtonPrefix + style.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

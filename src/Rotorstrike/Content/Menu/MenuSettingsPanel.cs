@@ -6,12 +6,13 @@ namespace Rotorstrike.Content.Menu;
 
 /// <summary>
 /// The settings, opened over the panel below: the music and sound switches, the crosshair styles as
-/// they look in flight, the tutorial, controls layout and rate-us buttons. There is no aim-scheme choice, because
+/// they look in flight, the tutorial, controls layout and rate-us buttons, and the way to the options
+/// (volumes, window, interface scale, camera) and the Controls panel (keys and pad buttons). There is no aim-scheme choice, because
 /// every mission aims the guns with the joystick.
 /// </summary>
 public static class MenuSettingsPanel
 {
-    private static readonly Vector2 CardSize = new(1100f, 860f);
+    private static readonly Vector2 CardSize = new(1100f, 980f);
 
     /// <summary>The sky behind the crosshair tiles, as the crosshair is seen in flight.</summary>
     private static readonly Color FlightSky = Color.FromHex(0x6E9BCF);
@@ -19,6 +20,8 @@ public static class MenuSettingsPanel
     public static GameObject Build(Transform parent, MainMenuManager menu, MenuActions actions)
     {
         (GameObject panel, Image card) = HudWidgets.Modal(parent, Tags.SettingsPanelName, CardSize, sortingOrder: 30);
+        // Opaque: the taller card now covers the main panel's hint strip.
+        card.color = MenuWidgets.OverlayCardColor;
         Transform c = card.transform;
         HudWidgets.Title(c, "Title", "SETTINGS", 64, UIStyle.amber, 36f, 800f);
         Button close = WidgetFactory.IconButton(c, MenuNames.SettingsCloseButton, Icon.Close, 100f, UIStyle.panelLight);
@@ -56,6 +59,11 @@ public static class MenuSettingsPanel
         Button rate = HudWidgets.Button(c, MenuNames.RateUsButton, "RATE US", Icon.Check, primary: false, width: 290f);
         rate.onClick.AddListener(actions.RateUs);
         HudWidgets.Row(c, 700f, 30f, tutorial, layout, rate);
+        Button options = HudWidgets.Button(c, MenuNames.OptionsButton, "OPTIONS", Icon.Sound, primary: false, width: 440f);
+        options.onClick.AddListener(actions.OpenOptions);
+        Button keys = HudWidgets.Button(c, MenuNames.BindingsButton, "CONTROLS", Icon.Gear, primary: false, width: 440f);
+        keys.onClick.AddListener(actions.OpenBindings);
+        HudWidgets.Row(c, 830f, 30f, options, keys);
 
         panel.SetActive(false);
         return panel;

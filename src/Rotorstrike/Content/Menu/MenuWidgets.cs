@@ -27,6 +27,9 @@ public static class MenuWidgets
     /// <summary>Dark card colour of the menu's panels.</summary>
     public static readonly Color CardColor = new(0.06f, 0.08f, 0.11f, 0.92f);
 
+    /// <summary>Cards opened over another card.</summary>
+    public static readonly Color OverlayCardColor = new(0.06f, 0.08f, 0.11f, 1f);
+
     /// <summary>A panel: a full-screen rectangle holding its controls; with <paramref name="dim"/> the picture behind it is darkened, so its cards stand out.</summary>
     public static RectTransform Panel(Transform parent, string name, float dim = 0f)
     {
@@ -65,6 +68,20 @@ public static class MenuWidgets
         Button b = WidgetFactory.IconButton(parent, name, Icon.Arrow, size, UIStyle.panelLight);
         b.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, left ? 90f : -90f);
         return b;
+    }
+
+    /// <summary>A modal card opened over another one: opaque so the one beneath does not show through, titled, with a close button in its corner.</summary>
+    public static (GameObject panel, Transform card) OverlayCard(Transform parent, string name, Vector2 size, string title, float titleY,
+        string closeName, Action close, int sortingOrder)
+    {
+        (GameObject panel, Image card) = HudWidgets.Modal(parent, name, size, sortingOrder);
+        card.color = OverlayCardColor;
+        Transform c = card.transform;
+        HudWidgets.Title(c, "Title", title, 64, UIStyle.amber, titleY, 800f);
+        Button closeButton = WidgetFactory.IconButton(c, closeName, Icon.Close, 100f, UIStyle.panelLight);
+        closeButton.rectTransform.Place(TopRight, TopRight, new Vector2(-30f, 30f), new Vector2(100f, 100f));
+        closeButton.onClick.AddListener(close);
+        return (panel, c);
     }
 
     /// <summary>A rounded dark card.</summary>

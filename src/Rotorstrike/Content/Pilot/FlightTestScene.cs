@@ -1,6 +1,7 @@
 using Rotorstrike.Cameras;
 using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Rendering;
@@ -149,7 +150,8 @@ public static class FlightTestScene
         Image back = WidgetFactory.Panel(canvas, "Readout");
         back.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(30f, 30f), new Vector2(600f, 130f));
         back.raycastTarget = false;
-        Text keys = WidgetFactory.Label(back.transform, "Keys", "F engine · Space/C lift · WASD · Q/E turn", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
+        Text keys = WidgetFactory.Label(back.transform, "Keys", "", UIStyle.smallSize, UIStyle.textDim, TextAnchor.MiddleLeft);
+        PromptLabel.On(keys, "{Engine} engine · {LiftUp}/{LiftDown} lift · {Fly} · {TurnLeft}/{TurnRight} turn");
         keys.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 82f), new Vector2(570f, 40f));
         FlightTestReadout readout = back.gameObject.AddComponent<FlightTestReadout>();
         readout.speed = Number(back.transform, "Speed", "km/h", 20f);

@@ -1,5 +1,6 @@
 using Rotorstrike.Cameras;
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.UI;
@@ -32,7 +33,6 @@ public static class ControlsPanelBuilder
     public static readonly string[] WeaponButtonNames = ["WeaponNone", "WeaponTurret", "WeaponMachineGun", "WeaponAirToAir", "WeaponAirToGround"];
     public static readonly string[] FireButtonNames = ["FireTurret", "FireMachineGun", "FireAirToAir", "FireAirToGround"];
 
-    private static readonly KeyCode[] WeaponKeys = [KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
 
     public static ControlsPanelParts Build(RectTransform canvasRoot)
     {
@@ -79,8 +79,10 @@ public static class ControlsPanelBuilder
         music.onClick.AddListener(musicSwitch.MusicControl);
         parts.musicButton = music;
 
-        parts.keys = Keys();
+        parts.keys = Keys(parts.weaponButtons);
         go.AddComponent<ControlKeys>().bindings = parts.keys;
+        // Flight controls have keys and pad buttons of their own; the menus' focus ring stays off them.
+        foreach (Selectable flightControl in go.GetComponentsInChildren<Selectable>(true)) flightControl.navigable = false;
         go.SetActive(true);
         return parts;
     }
@@ -158,31 +160,17 @@ public static class ControlsPanelBuilder
         return fire;
     }
 
-    /// <summary>The desktop controls: every key and mouse button presses one of the panel's controls.</summary>
-    private static ControlBindings Keys()
+    /// <summary>The desktop controls from the player's bindings: every key, mouse and pad button presses one of the panel's controls.</summary>
+    private static ControlBindings Keys(Button[] weapons) => FlightKeyTable.Build(KeyBindings.current, () => SelectedWeapon(weapons));
+
+    /// <summary>The weapon button whose selection marker shows.</summary>
+    private static int SelectedWeapon(Button[] weapons)
     {
-        var keys = new ControlBindings()
-            .FlightStick(JoystickName)
-            .PressKey(KeyCode.Q, TurnLeftName)
-            .PressKey(KeyCode.E, TurnRightName)
-            .PressKey(KeyCode.Space, LiftUpName)
-            .PressKey(KeyCode.C, LiftDownName)
-            .PressKey(KeyCode.F, PowerButtonName)
-            .PressKey(KeyCode.Escape, PauseButtonName)
-            .PressKey(KeyCode.P, PauseButtonName)
-            .PressKey(KeyCode.M, MusicButtonName)
-            .PressMouse(1, DragAreaName, onlyWhenPressMisses: false);
-        for (int i = 0; i < WeaponButtonNames.Length; i++) keys.PressKey(WeaponKeys[i], WeaponButtonNames[i]);
-        // Only the selected weapon's fire button is on screen, and hidden controls ignore their keys.
-        foreach (string suffix in (string[])["", "2"])
+        for (int i = 0; i < weapons.Length; i++)
         {
-            foreach (string fire in FireButtonNames)
-            {
-                keys.PressKey(KeyCode.LeftControl, fire + suffix)
-                    .PressKey(KeyCode.RightControl, fire + suffix)
-                    .PressMouse(0, fire + suffix);
-            }
+            Transform? marker = weapons[i].IsLive() ? weapons[i].transform.Find(SelectionMarkerName) : null;
+            if (marker != null && marker.gameObject.activeSelf) return i;
         }
-        return keys;
+        return 0;
     }
 }

@@ -4,6 +4,7 @@ using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Player;
+using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Services.Tutorials;
 using Rotorstrike.Platform.Services;
@@ -50,6 +51,8 @@ public static class MainMenuScene
         Text coins = MenuWidgets.CoinCounter(t, MenuNames.CoinCounter, MenuWidgets.TopRight, new Vector2(-MenuWidgets.Margin, 70f), CoinCounterWidth);
         menu.CoinsDisplayerText = [coins, .. menu.CoinsDisplayerText];
         GameObject settings = MenuSettingsPanel.Build(t, menu, actions);
+        GameObject options = MenuOptionsPanel.Build(t, actions.CloseOptions);
+        GameObject bindings = MenuBindingsPanel.Build(t, actions.CloseBindings);
         GameObject layout = LayoutEditorBuilder.Build(t);
         layout.SetActive(false);
         GameObject loading = MenuLoadingPanel.Build(t, out Image? bar);
@@ -71,6 +74,8 @@ public static class MainMenuScene
         actions.exit = exit;
         actions.naval = naval;
         actions.layout = layout;
+        actions.options = options;
+        actions.bindings = bindings;
         // Inside the safe area; the modal layers dim the whole screen and centre their cards.
         foreach (GameObject panel in (GameObject[])[main, mode, hangar, levels, naval]) panel.AddComponent<SafeAreaFitter>();
         world.rig.hangarPanel = hangar;
@@ -80,6 +85,7 @@ public static class MainMenuScene
         MenuAudio.Build(menu, canvas.gameObject);
         SaveProblemNotice.Create();
         TutorialOverlay overlay = TutorialOverlay.Create(t);
+        if (overlay.body != null) PromptLabel.Follow(overlay.body);
         MenuTutorials.Register();
 
         MenuBackKey keys = managerObject.AddComponent<MenuBackKey>();
@@ -90,6 +96,9 @@ public static class MainMenuScene
             new(exit, MenuNames.ExitNoButton),
             new(prompt, MenuNames.TutorialNoButton),
             new(layout, LayoutEditorBuilder.BackButtonName),
+            new(bindings.transform.Find(MenuNames.BindingsListening)!.gameObject, ""),
+            new(bindings, MenuNames.BindingsCloseButton),
+            new(options, MenuNames.OptionsCloseButton),
             new(settings, MenuNames.SettingsCloseButton),
             new(hangar, MenuNames.HangarBackButton),
             new(levels, MenuNames.LevelsBackButton),

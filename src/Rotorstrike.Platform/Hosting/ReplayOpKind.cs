@@ -1,0 +1,8 @@
+namespace Rotorstrike.Platform.Hosting;
+
+public enum ReplayOpKind : byte
+{
+    Press,
+    Move,
+    Release,
+}
