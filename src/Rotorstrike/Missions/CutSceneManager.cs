@@ -44,6 +44,19 @@ public sealed class CutSceneManager : Behaviour
     protected override void Update()
     {
         if (isCheckingHelipad) HelipadCheck();
+        else EndLandingUnderPanel();
+    }
+
+    /// <summary>
+    /// A landing still playing when the mission's end panel comes up is frozen with it: ended there, with its end
+    /// values, so its band does not stay on the screen under the panel.
+    /// </summary>
+    private void EndLandingUnderPanel()
+    {
+        GameplayHandler? mission = GameplayHandler.instance;
+        if (!mission.IsLive() || !(mission.CompletePanel.IsLive() && mission.CompletePanel.activeSelf || mission.FailPanel.IsLive() && mission.FailPanel.activeSelf)) return;
+        for (int i = 0; i < landingCutScenes.Length; i++)
+            if (landingCutScenes[i].IsLive() && landingCutScenes[i].isPlaying) landingCutScenes[i].gameObject.SetActive(false);
     }
 
     /// <summary>Looks straight down from the helicopter; over the pad it centres the helicopter there, holds it level and lands it.</summary>

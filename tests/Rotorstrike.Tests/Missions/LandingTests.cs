@@ -31,7 +31,8 @@ public class LandingTests
         Assert.Equal(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ, s.body.constraints);
         Assert.True(s.cutScenes.landingCutScenes[level % 4].isPlaying);
         Assert.False(s.handler.ControlsPanel!.activeSelf);
-        Assert.True(s.host.Find(CutSceneOverlayBuilder.OverlayName)!.activeSelf);
+        GameObject overlay = s.host.Find(CutSceneOverlayBuilder.OverlayName)!;
+        Assert.True(overlay.activeSelf);
 
         Assert.True(s.host.RunUntil(() => s.completion.landed, 8f), $"not paid; helicopter at {s.body.transform.position}, pad {padTop}");
         Vector3 p = s.body.transform.position;
@@ -45,6 +46,11 @@ public class LandingTests
         s.host.RunSeconds(2.2f);
         Assert.True(s.handler.CompletePanel!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
+        // The frozen landing must not leave its band showing under the panel.
+        s.host.RunFrames(1);
+        Assert.False(s.cutScenes.landingCutScenes[level % 4].isPlaying);
+        Assert.False(overlay.activeSelf);
+        Assert.False(s.handler.ControlsPanel!.activeSelf);
         Text[] texts = s.handler.CompletePanel.GetComponentsInChildren<Text>(includeInactive: true);
         Assert.Contains(texts, t => t.text == "+" + reward + " coins");
         Assert.Contains(texts, t => t.text == unlockText);

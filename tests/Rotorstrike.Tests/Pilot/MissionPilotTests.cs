@@ -1,4 +1,7 @@
 using System.Text.RegularExpressions;
+using Rotorstrike.Content;
+using Rotorstrike.Content.Pilot;
+using Rotorstrike.Platform.Services;
 using Rotorstrike.Progression;
 
 namespace Rotorstrike.Tests.Pilot;
@@ -38,5 +41,35 @@ public class MissionPilotTests
         Assert.Contains("\"Complete\"", Assert.Single(events));
         Assert.DoesNotContain("[error]", stdout + stderr);
         Assert.DoesNotContain("[warn]", stdout + stderr);
+    }
+
+    /// <summary>Started in the menu, the pilot touches nothing there and takes the helicopter over once the mission is up.</summary>
+    [Fact]
+    public void The_mission_pilot_waits_through_the_menu_and_flies_the_mission_that_loads()
+    {
+        // From the command line: accepted in the menu, and a run that ends there reports nothing flown or earned.
+        using (var menuRun = new TempFolder())
+        {
+            (int code, string stdout, string stderr) = GameProcess.Run(
+                ["--headless", "--scene", SceneNames.MainMenu, "--pilot", "mission", "--seconds", "3", "--data-dir", menuRun.path], TimeSpan.FromMinutes(1));
+            Assert.True(code == 0, stderr);
+            Assert.Matches(@"(?m)^pilot: scenario=mission level=0 enemies_destroyed=0/0 landed=false completed=false coins_gained=0 ", stdout);
+        }
+
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(dataFolder: folder.path);
+        GameScenes.Register(host.engine.scenes.buildList);
+        host.LoadScene(SceneNames.MainMenu);
+        var output = new StringWriter();
+        var pilot = new MissionPilot(output, quitWhenDone: true);
+        host.engine.AddSystem(pilot);
+        host.RunSeconds(3f);
+        Assert.Equal(nameof(MissionPilot.Phase.Wait), pilot.phase);
+        Assert.Equal(SceneNames.MainMenu, host.engine.scenes.activeScene.name);
+
+        PlayerPrefs.SetInt(PrefKeys.Levels, 0);
+        host.LoadScene(SceneNames.Gameplay);
+        Assert.True(host.RunUntil(() => pilot.phase == nameof(MissionPilot.Phase.Climb), 20f), "phase " + pilot.phase);
+        Assert.Equal("", output.ToString());
     }
 }

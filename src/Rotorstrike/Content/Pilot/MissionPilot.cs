@@ -519,7 +519,8 @@ public sealed class MissionPilot : ScriptedPilot<MissionPilot.Phase>
         Transform? pad = mission.IsLive() ? PadMarker(mission) : null;
         // The pad is no ground to the ground sensor: landed is resting on the pad's top.
         bool landed = flown.IsLive() && flown.HelicopterModel.IsLive() && airborne && pad != null && OnPad(flown.HelicopterModel, pad.position);
-        int coins = PlayerPrefs.GetInt(PrefKeys.Coins) - _coinsAtStart;
+        // Nothing was earned by a pilot that never took off (a run that ended in the menu).
+        int coins = _mission != null ? PlayerPrefs.GetInt(PrefKeys.Coins) - _coinsAtStart : 0;
         int turret = _guns.IsLive() ? _startTurret - _guns.maxBullets : 0;
         int machineGun = _guns.IsLive() ? _startMachineGun - _guns.maxMachinegunBullets : 0;
         int missiles = _missiles.IsLive() ? _startMissiles - _missiles.maxMissiles : 0;

@@ -10,9 +10,10 @@ public static class PilotRunner
 
     /// <summary>
     /// True for the scenarios that need a helicopter from their first frame: not the hangar's, which shops in the menu,
-    /// nor the tutorial's, which waits through the menu for the training flight.
+    /// nor the tutorial's or the mission's, which wait through the menu for their flight.
     /// </summary>
-    public static bool FliesHelicopter(string scenario) => scenario != HangarPilot.Scenario && scenario != TutorialPilot.Scenario;
+    public static bool FliesHelicopter(string scenario) =>
+        scenario != HangarPilot.Scenario && scenario != TutorialPilot.Scenario && scenario != MissionPilot.Scenario;
 
     /// <summary>
     /// Attaches the pilot for <paramref name="scenario"/> to the host's engine; it prints its <c>pilot:</c> line when the
