@@ -2,6 +2,7 @@ using System.Text.Json;
 using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
+using Rotorstrike.Platform.Services.CutScenes;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Progression;
 
@@ -39,8 +40,21 @@ public class NavalEndingTests
         battle.Start(stage: stage, level: 3);
         PlayerPrefs.SetInt(PrefKeys.Coins, 20);
         Completion completion = VolumeOnDeck(battle);
+        // A long landing with a band on the screen, still playing when the panel comes up.
+        var band = new GameObject("Band");
+        band.SetActive(false);
+        var landingObject = new GameObject("Landing");
+        landingObject.SetActive(false);
+        CutScenePlayer landing = landingObject.AddComponent<CutScenePlayer>();
+        landing.tracks.Add(new ActivationTrack(band, new ActivationKey(0f, true), new ActivationKey(30f, false)));
+        battle.cutScenes.landingCutScenes = [landing];
         SinkTheFleet(battle);
         Assert.True(battle.hud.instructionBar.activeSelf);
+        // As the helipad watch does when it finds the pad.
+        battle.cutScenes.isCheckingHelipad = false;
+        landingObject.SetActive(true);
+        battle.host.RunFrames(1);
+        Assert.True(landing.isPlaying && band.activeSelf);
         // The landing cut scene hides the controls; until then the volume waits.
         battle.host.RunSeconds(0.5f);
         Assert.False(completion.landed);
@@ -56,6 +70,10 @@ public class NavalEndingTests
         battle.host.RunSeconds(0.2f);
         Assert.True(battle.hud.completePanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
+        // The landing ends with the panel up: its band does not linger under it.
+        battle.host.RunFrames(1);
+        Assert.False(landing.isPlaying);
+        Assert.False(band.activeSelf);
         Assert.Equal("+" + coins + " coins", battle.hud.completePanel.transform.FindDeep("RewardCoins")!.GetComponent<Rotorstrike.Platform.UI.Text>()!.text);
 
         // An emptied hull after the landing reports nothing more.
