@@ -4,6 +4,7 @@ using Rotorstrike.Content.Settings;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Pilot;
 using Rotorstrike.Content.Replay;
+using Rotorstrike.Content.Soak;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Hosting;
 using Rotorstrike.Platform.Services;
@@ -65,6 +66,7 @@ public static class Program
             if (replay != null) host.StartReplay(replay);
             if (options.record != null && !host.StartRecording(options.record, BuildId)) return 2;
             if (options.audioDump != null && !host.StartAudioDump(options.audioDump)) return 2;
+            if (options.soak) host.engine.AddSystem(new SoakDriver(options.seed ?? 1, host.output, options.seconds));
             return host.Run();
         }
     }

@@ -159,32 +159,43 @@ public static class SoundSynth
         int[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
         int[] melody = [76, 72, 69, 72, 77, 76, 72, 69, 79, 76, 72, 76, 74, 71, 67, 71];
         var data = new float[(int)(rate * bar * 8)];
+        // The menu waits for these 16 s of music: the note pitches are worked out once, the noise drawn
+        // in order, and the samples, each independent of the others, made in blocks side by side.
+        var freq = new float[128];
+        for (int n = 0; n < freq.Length; n++) freq[n] = Freq(n);
+        var hiss = new float[data.Length];
         var noise = new Noise(31);
+        for (int i = 0; i < hiss.Length; i++) hiss[i] = noise.Next();
         float sixteenth = bar / 16f;
-        for (int i = 0; i < data.Length; i++)
+        const int block = 8192;
+        Parallel.For(0, (data.Length + block - 1) / block, b =>
         {
-            float t = (float)i / rate;
-            int barIndex = (int)(t / bar);
-            float inBar = t - barIndex * bar;
-            int[] chord = chords[barIndex % 4];
-            float pad = 0f;
-            foreach (int note in chord) pad += Saw(Freq(note), t);
-            pad *= 0.045f * (0.7f + 0.3f * MathF.Sin(MathF.PI * inBar / bar));
-            float eighth = inBar % (bar / 8f);
-            float bass = (Sin(Freq(chord[0] - 24), t) * 0.28f + Sin(Freq(chord[0] - 12), t) * 0.08f) * MathF.Exp(-eighth * 5f);
-            int step = (int)(inBar / sixteenth);
-            float inStep = inBar - step * sixteenth;
-            int arpNote = chord[step % 3] + 12;
-            float arp = Triangle(Freq(arpNote), t) * MathF.Exp(-inStep * 18f) * 0.10f;
-            int melodyNote = melody[(barIndex % 4) * 4 + (int)(inBar / (bar / 4f))] + (barIndex >= 4 ? 12 : 0);
-            float inBeat = inBar % (bar / 4f);
-            float lead = (Triangle(Freq(melodyNote), t) * 0.7f + Sin(Freq(melodyNote) * 2f, t) * 0.15f) * MathF.Exp(-inBeat * 2.5f) * 0.14f;
-            float beat = inBar % (bar / 4f);
-            float kick = Sin(55f + 60f * MathF.Exp(-beat * 30f), beat) * MathF.Exp(-beat * 12f) * 0.35f;
-            float off = (inBar + bar / 8f) % (bar / 4f);
-            float hat = noise.Next() * MathF.Exp(-off * 60f) * 0.05f;
-            data[i] = pad + bass + arp + lead + kick + hat;
-        }
+            int end = Math.Min(data.Length, (b + 1) * block);
+            for (int i = b * block; i < end; i++)
+            {
+                float t = (float)i / rate;
+                int barIndex = (int)(t / bar);
+                float inBar = t - barIndex * bar;
+                int[] chord = chords[barIndex % 4];
+                float pad = 0f;
+                foreach (int note in chord) pad += Saw(freq[note], t);
+                pad *= 0.045f * (0.7f + 0.3f * MathF.Sin(MathF.PI * inBar / bar));
+                float eighth = inBar % (bar / 8f);
+                float bass = (Sin(freq[chord[0] - 24], t) * 0.28f + Sin(freq[chord[0] - 12], t) * 0.08f) * MathF.Exp(-eighth * 5f);
+                int step = (int)(inBar / sixteenth);
+                float inStep = inBar - step * sixteenth;
+                int arpNote = chord[step % 3] + 12;
+                float arp = Triangle(freq[arpNote], t) * MathF.Exp(-inStep * 18f) * 0.10f;
+                int melodyNote = melody[(barIndex % 4) * 4 + (int)(inBar / (bar / 4f))] + (barIndex >= 4 ? 12 : 0);
+                float inBeat = inBar % (bar / 4f);
+                float lead = (Triangle(freq[melodyNote], t) * 0.7f + Sin(freq[melodyNote] * 2f, t) * 0.15f) * MathF.Exp(-inBeat * 2.5f) * 0.14f;
+                float beat = inBar % (bar / 4f);
+                float kick = Sin(55f + 60f * MathF.Exp(-beat * 30f), beat) * MathF.Exp(-beat * 12f) * 0.35f;
+                float off = (inBar + bar / 8f) % (bar / 4f);
+                float hat = hiss[i] * MathF.Exp(-off * 60f) * 0.05f;
+                data[i] = pad + bass + arp + lead + kick + hat;
+            }
+        });
         return new AudioClip("MenuMusic", Loop(data, rate / 100), rate);
     }
 

@@ -18,6 +18,16 @@ public sealed class InstanceRegistry
         if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
         _slots[slot] = value;
     }
+
+    /// <summary>
+    /// Lets go of instances destroyed with their scene: a manager left in its slot would keep the whole
+    /// finished scene in memory until the next one of its kind woke.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        for (int i = 0; i < _slots.Length; i++)
+            if (_slots[i] is EngineObject { isDestroyed: true }) _slots[i] = null;
+    }
 }
 
 /// <summary>The running engine's process-wide instance of <typeparamref name="T"/>; null when none is set or no engine runs.</summary>

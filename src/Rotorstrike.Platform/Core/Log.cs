@@ -8,7 +8,13 @@ public static class Log
 {
     private static readonly Logger Fallback = new();
 
-    private static Logger Current => Engine.Current?.logger ?? Fallback;
+    // A helper thread of an engine (the window host's) writes to that engine's logger.
+    [ThreadStatic] private static Logger? t_logger;
+
+    private static Logger Current => Engine.Current?.logger ?? t_logger ?? Fallback;
+
+    /// <summary>Sends this thread's lines to <paramref name="logger"/> (null: back to standard error) while no engine runs on it.</summary>
+    internal static void UseOnThisThread(Logger? logger) => t_logger = logger;
 
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
     public static void Warning(string message) => Current.Write(LogLevel.Warning, message);

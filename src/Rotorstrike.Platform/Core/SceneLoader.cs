@@ -27,6 +27,9 @@ public sealed class SceneLoader
     /// <summary>The scene whose builder is running right now, if any.</summary>
     internal Scene? buildingScene { get; private set; }
 
+    /// <summary>True while a load asked for has not yet made its scene active.</summary>
+    public bool isLoading => _pendingLoad != null || _asyncScene != null;
+
     /// <summary>Raised after a scene has become active and its objects are awake.</summary>
     public event Action<Scene>? sceneActivated;
 
@@ -192,7 +195,8 @@ public sealed class SceneLoader
     {
         Scene old = activeScene;
         if (!old.isLoaded) return;
-        _engine.preferences.Flush();
+        // Leaving the start-up placeholder is no scene change: what it holds is written with the next batch.
+        if (old.buildIndex >= 0) _engine.preferences.Flush();
         _engine.NotifySceneUnloading(old);
         DestroyScene(old);
         old.isLoaded = false;
@@ -215,5 +219,6 @@ public sealed class SceneLoader
         GameObject[] roots = scene.GetRootGameObjects();
         for (int i = 0; i < roots.Length; i++) _engine.objects.DestroyNow(roots[i]);
         scene._pendingAwake.Clear();
+        _engine.instances.ForgetDestroyed();
     }
 }

@@ -125,6 +125,11 @@ public abstract class GameHost : IDisposable
                 : "The build list is empty.");
             return 2;
         }
+        if (BeforeFirstFrame() is string fault)
+        {
+            Console.Error.WriteLine(fault);
+            return 1;
+        }
         if (options.benchSweep && start != null) return BenchSweep.Run(this, start);
         while (!engine.quitRequested && !LimitReached())
         {
@@ -177,6 +182,9 @@ public abstract class GameHost : IDisposable
         return AfterFrame();
     }
 
+    /// <summary>Once the start scene is built, before its first frame; a message (said as it is) ends the run with exit code 1.</summary>
+    protected virtual string? BeforeFirstFrame() => null;
+
     /// <summary>Seconds since the previous frame.</summary>
     protected abstract float NextFrameDelta();
 
@@ -218,6 +226,7 @@ public abstract class GameHost : IDisposable
         engine.preferences.closing = true;
         try
         {
+            StopHostWork();
             engine.Dispose();
         }
         catch (Exception e)
@@ -246,6 +255,9 @@ public abstract class GameHost : IDisposable
             // Nowhere left to say it.
         }
     }
+
+    /// <summary>Ends what the host still has running for the engine, before the engine shuts down.</summary>
+    protected virtual void StopHostWork() { }
 
     protected virtual void DisposeHost() { }
 }

@@ -7,7 +7,8 @@ namespace Rotorstrike.Platform.Hosting;
 /// <summary>
 /// The window library built into raylib's native library. raylib exports none of it, so its functions
 /// are found in the library's own symbol table (Linux builds keep one) and called directly: to try a
-/// window before raylib makes one (raylib cannot survive a failed start) and to see every mouse press.
+/// window before raylib makes one (raylib cannot survive a failed start), to see every mouse press and to
+/// hand the OpenGL context from the thread that opened the window to the game's thread.
 /// Everywhere the table cannot be read, <see cref="TryLoad"/> gives null and the host goes without.
 /// </summary>
 internal sealed unsafe class Glfw
@@ -24,7 +25,7 @@ internal sealed unsafe class Glfw
     private static readonly HashSet<string> Wanted =
     [
         "InitWindow", "CloseWindow", "glfwInit", "glfwSetErrorCallback", "glfwDefaultWindowHints", "glfwWindowHint",
-        "glfwCreateWindow", "glfwDestroyWindow", "glfwSetMouseButtonCallback",
+        "glfwCreateWindow", "glfwDestroyWindow", "glfwSetMouseButtonCallback", "glfwMakeContextCurrent",
     ];
 
     public readonly delegate* unmanaged[Cdecl]<int> Init;
@@ -34,6 +35,7 @@ internal sealed unsafe class Glfw
     public readonly delegate* unmanaged[Cdecl]<int, int, byte*, IntPtr, IntPtr, IntPtr> CreateWindow;
     public readonly delegate* unmanaged[Cdecl]<IntPtr, void> DestroyWindow;
     public readonly delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, IntPtr> SetMouseButtonCallback;
+    public readonly delegate* unmanaged[Cdecl]<IntPtr, void> MakeContextCurrent;
 
     private Glfw(Dictionary<string, ulong> symbols, long bias)
     {
@@ -45,6 +47,7 @@ internal sealed unsafe class Glfw
         DestroyWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)At(symbols, bias, "glfwDestroyWindow");
         SetMouseButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, IntPtr>)
             At(symbols, bias, "glfwSetMouseButtonCallback");
+        MakeContextCurrent = (delegate* unmanaged[Cdecl]<IntPtr, void>)At(symbols, bias, "glfwMakeContextCurrent");
     }
 
     private static IntPtr At(Dictionary<string, ulong> symbols, long bias, string name) => (IntPtr)((long)symbols[name] + bias);

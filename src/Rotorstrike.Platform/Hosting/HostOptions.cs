@@ -34,6 +34,9 @@ public sealed class HostOptions
     public string? record;
     public string? replay;
 
+    /// <summary>Play at random through every scene (the game's soak driver).</summary>
+    public bool soak;
+
     /// <summary>Write the mixed sound to this WAV file.</summary>
     public string? audioDump;
 
@@ -59,6 +62,7 @@ public sealed class HostOptions
         ("--fps", "", "show the frame-rate overlay (F3 shows and hides it)"),
         ("--record", "FILE", "write the seed, the starting preferences and every frame's input to FILE; prints replay: frames=N state_hash=H at exit"),
         ("--replay", "FILE", "run a recording again headless and print its replay: line (another build's recording is refused)"),
+        ("--soak", "", "play at random through every scene; prints soak: seconds= scenes= exceptions= warnings= rss_mb_start= rss_mb_end= at exit"),
         ("--audio-dump", "FILE.wav", "write the game's mixed sound to a WAV file (headless too, at the fixed frame time)"),
         ("--help", "", "list these options"),
     ];
@@ -96,6 +100,7 @@ public sealed class HostOptions
                 case "--headless": o.headless = true; break;
                 case "--bench": o.bench = true; break;
                 case "--fps": o.fps = true; break;
+                case "--soak": o.soak = true; break;
                 case "--bench-sweep": o.bench = o.benchSweep = true; break;
                 case "--bench-count":
                     if (!TryInt(Value(), 1, out int count)) return Fail("--bench-count needs a whole number of at least 1", out error);
@@ -158,7 +163,7 @@ public sealed class HostOptions
     /// <summary>The first option given that a replay takes from its recording instead.</summary>
     private static string? ReplayConflict(HostOptions o) =>
         o.record != null ? "--record" : o.scene != null ? "--scene" : o.seed != null ? "--seed" : o.pilot != null ? "--pilot"
-        : o.helicopter != null ? "--helicopter" : o.ads != null ? "--ads" : o.frames != null ? "--frames" : o.seconds != null ? "--seconds" : null;
+        : o.helicopter != null ? "--helicopter" : o.soak ? "--soak" : o.ads != null ? "--ads" : o.frames != null ? "--frames" : o.seconds != null ? "--seconds" : null;
 
     private static bool TakesValue(string option)
     {

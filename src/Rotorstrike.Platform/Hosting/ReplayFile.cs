@@ -229,6 +229,8 @@ public sealed class ReplayFile
         }
         catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or ArgumentException)
         {
+            // A changed byte mostly shows as nonsense before the checksum is reached; the checksum names the cause.
+            if (!ChecksumMatches(bytes)) throw new ReplayException($"{name} is damaged: its checksum does not match its contents.");
             throw new ReplayException($"{name} is damaged at byte {r.BaseStream.Position} after {file.frames.Count} frames ({e.Message}).");
         }
         long end = r.BaseStream.Position;
@@ -239,6 +241,11 @@ public sealed class ReplayFile
             throw new ReplayException($"{name} is damaged: its checksum does not match its contents.");
         return file;
     }
+
+    /// <summary>True when the last eight bytes are the checksum of all before them.</summary>
+    private static bool ChecksumMatches(byte[] bytes) =>
+        bytes.Length >= sizeof(ulong)
+        && Fnv.Hash(Fnv.Offset, bytes.AsSpan(0, bytes.Length - sizeof(ulong))) == BitConverter.ToUInt64(bytes, bytes.Length - sizeof(ulong));
 
     private static void ReadFrames(BinaryReader r, ReplayFile file)
     {

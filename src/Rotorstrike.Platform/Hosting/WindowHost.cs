@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rotorstrike.Platform.Input;
@@ -27,6 +28,9 @@ public sealed partial class WindowHost : GameHost
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly WindowStart _start = new();
     private readonly RenderSystem _render;
+    private Thread? _opening;
+    private ExceptionDispatchInfo? _openFault;
+    private RaylibRenderer? _renderer;
     private double _lastFrame;
     private bool _open;
     private bool _focused;
@@ -42,10 +46,25 @@ public sealed partial class WindowHost : GameHost
 
     public WindowHost(HostOptions options, string? dataFolder) : base(options, dataFolder)
     {
+        PreferencesStore placement = PlacementCopy(engine.preferences);
         try
         {
             RaylibLog.Install();
-            Open();
+            _start.Prepare(multisampled: false);
+            if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
+            (engine.screenWidth, engine.screenHeight) = WindowPlacement.OpeningSize(placement, 0, 0);
+            if (_start.glfw != null)
+            {
+                // The window and its renderer come up on a thread of their own while the first scene is
+                // built here; the OpenGL context moves to this thread before the first frame.
+                _opening = new Thread(() => OpenOnWorker(placement)) { IsBackground = true, Name = "Window opening" };
+                _opening.Start();
+            }
+            else
+            {
+                Open(placement);
+                _renderer = new RaylibRenderer(engine, ShaderFault());
+            }
         }
         catch
         {
@@ -54,21 +73,74 @@ public sealed partial class WindowHost : GameHost
             throw;
         }
         _render = engine.GetSystem<RenderSystem>();
-        _render.backend = new RaylibRenderer(engine, ShaderFault());
         engine.inputProvider = new InputProviders(new RaylibInput(), new RaylibGamepad());
+        engine.GetSystem<DisplayOptions>().fullscreen = engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1;
         engine.GetSystem<AudioSystem>().output = RaylibAudioOutput.TryOpen();
         if (options.bench) engine.AddSystem(new WindowBench());
-        _focused = Raylib.IsWindowFocused();
         _lastFrame = _clock.Elapsed.TotalSeconds;
         if (options.screenshotAtFrame > options.frames)
             Log.Warning($"--at-frame {options.screenshotAtFrame} is past the end of the run ({options.frames} frames): the screenshot is taken at the last frame.");
+        if (_opening == null) Attach();
     }
 
-    private void Open()
+    /// <summary>The window's remembered placement, for the opening thread to read while the game's thread uses the store.</summary>
+    private static PreferencesStore PlacementCopy(PreferencesStore prefs)
     {
-        _start.Prepare(multisampled: false);
-        if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
-        (int width, int height) = WindowPlacement.OpeningSize(engine.preferences, 0, 0);
+        var copy = new PreferencesStore(null);
+        foreach (string key in (string[])[WindowPlacement.WidthKey, WindowPlacement.HeightKey, WindowPlacement.XKey, WindowPlacement.YKey])
+            if (prefs.HasKey(key)) copy.SetInt(key, prefs.GetInt(key));
+        return copy;
+    }
+
+    private unsafe void OpenOnWorker(PreferencesStore placement)
+    {
+        Log.UseOnThisThread(engine.logger);
+        try
+        {
+            Open(placement);
+            _renderer = new RaylibRenderer(engine, ShaderFault());
+        }
+        catch (Exception e)
+        {
+            _openFault = ExceptionDispatchInfo.Capture(e);
+        }
+        finally
+        {
+            if (_open) _start.glfw!.MakeContextCurrent(IntPtr.Zero);
+            Log.UseOnThisThread(null);
+        }
+    }
+
+    /// <summary>Waits for the window, takes its OpenGL context to this thread and hands the engine the renderer.</summary>
+    protected override unsafe string? BeforeFirstFrame()
+    {
+        if (_opening == null) return null;
+        _opening.Join();
+        _opening = null;
+        if (_open) _start.glfw!.MakeContextCurrent((IntPtr)Raylib.GetWindowHandle());
+        if (_openFault != null)
+        {
+            if (_openFault.SourceException is WindowStartException or DllNotFoundException)
+                return $"{Title}: {Log.Escape(_openFault.SourceException.Message)}";
+            _openFault.Throw();
+        }
+        Attach();
+        return null;
+    }
+
+    private void Attach()
+    {
+        _render.backend = _renderer;
+        // Here, not on the opening thread: the display options are the engine's, and fullscreen writes the preferences.
+        ApplyDisplayOptions();
+        SyncSize();
+        _focused = Raylib.IsWindowFocused();
+    }
+
+    /// <summary>Opens the window where <paramref name="placement"/> says, without touching the engine.</summary>
+    private void Open(PreferencesStore placement)
+    {
+        (int width, int height) = WindowPlacement.OpeningSize(placement, 0, 0);
         InitWindow(width, height, multisampled: false);
         if (!Raylib.IsWindowReady()) throw new WindowStartException($"the window could not be opened on display '{WindowStart.DisplayName}'.");
         _open = true;
@@ -89,19 +161,18 @@ public sealed partial class WindowHost : GameHost
             Log.Info($"Software OpenGL ({renderer}): multisampling is off.");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Place();
+        Place(placement);
         if (_start.glfw != null) HookMousePresses(_start.glfw);
-        SyncSize();
     }
 
     private static unsafe void HookMousePresses(Glfw glfw) => MousePressHook.Install(glfw, (IntPtr)Raylib.GetWindowHandle());
 
-    /// <summary>Fits the window to its monitor, puts it where it was last, and back into fullscreen if it was.</summary>
-    private void Place()
+    /// <summary>Fits the window to its monitor and puts it where it was last (back into fullscreen, if it was, comes with the engine).</summary>
+    private void Place(PreferencesStore placement)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        (int width, int height) = WindowPlacement.OpeningSize(engine.preferences, mw, mh);
+        (int width, int height) = WindowPlacement.OpeningSize(placement, mw, mh);
         (int minW, int minH) = WindowPlacement.MinimumSize(width, height);
         Raylib.SetWindowMinSize(minW, minH);
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(width, height);
@@ -111,15 +182,13 @@ public sealed partial class WindowHost : GameHost
             Vector2 at = Raylib.GetMonitorPosition(i);
             monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        (int x, int y)? position = WindowPlacement.RememberedPosition(engine.preferences, width, height, monitors);
+        (int x, int y)? position = WindowPlacement.RememberedPosition(placement, width, height, monitors);
         if (position == null && mw > 0 && mh > 0)
         {
             Vector2 m = Raylib.GetMonitorPosition(monitor);
             position = ((int)m.X + (mw - width) / 2, (int)m.Y + (mh - height) / 2);
         }
         if (position is (int px, int py)) Raylib.SetWindowPosition(px, py);
-        engine.GetSystem<DisplayOptions>().fullscreen = engine.preferences.GetInt(WindowPlacement.FullscreenKey) == 1;
-        ApplyDisplayOptions();
     }
 
     /// <summary>Fullscreen and vsync as the game asked for them.</summary>
@@ -295,8 +364,19 @@ public sealed partial class WindowHost : GameHost
 
     protected override bool AfterFrame() => !Raylib.WindowShouldClose();
 
+    /// <summary>A run that ended before its first frame (an unknown scene) still has the window coming up.</summary>
+    protected override unsafe void StopHostWork()
+    {
+        if (_opening == null) return;
+        _opening.Join();
+        _opening = null;
+        if (_open) _start.glfw!.MakeContextCurrent((IntPtr)Raylib.GetWindowHandle());
+    }
+
     protected override void DisposeHost()
     {
+        // Handed to the engine, the renderer went with it; otherwise it is still here.
+        if (_render.backend != _renderer) _renderer?.Dispose();
         if (_open)
         {
             _open = false;

@@ -23,7 +23,9 @@ public sealed class KeyboardAdapter
         public Vector2 direction;
     }
 
+    private ControlBindings? _direct;
     private ControlBindings? _bindings;
+    private readonly List<(Component owner, ControlBindings? table)> _held = new();
     private int _version = -1;
     private PointerEventData?[] _pressPointers = [];
     private PointerEventData?[] _cyclePointers = [];
@@ -32,16 +34,47 @@ public sealed class KeyboardAdapter
     private readonly bool[] _usedPadButtons = new bool[(int)GamepadButton.Count];
     private bool _cycleFaultLogged;
 
-    /// <summary>The table in use; null maps nothing. Replacing it releases everything it held.</summary>
+    /// <summary>
+    /// The table in use: the newest one held by a live owner (<see cref="Hold"/>), else the one set here; null
+    /// maps nothing. A change of table releases everything the old one held.
+    /// </summary>
     public ControlBindings? bindings
     {
         get => _bindings;
         set
         {
-            if (_bindings == value) return;
-            _bindings = value;
-            _version = -1;
+            _direct = value;
+            Choose();
         }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="table"/> in use while <paramref name="owner"/> holds it (a panel while it is shown):
+    /// the newest held table wins, and when its owner lets go the one held before it is back. Nothing is
+    /// kept of an owner that let go or was destroyed, so a table never outlives its scene.
+    /// </summary>
+    public void Hold(Component owner, ControlBindings? table)
+    {
+        LetGo(owner);
+        _held.Add((owner, table));
+        Choose();
+    }
+
+    public void LetGo(Component owner)
+    {
+        for (int i = _held.Count - 1; i >= 0; i--)
+            if (_held[i].owner == owner) _held.RemoveAt(i);
+        Choose();
+    }
+
+    private void Choose()
+    {
+        for (int i = _held.Count - 1; i >= 0; i--)
+            if (_held[i].owner.isDestroyed) _held.RemoveAt(i);
+        ControlBindings? table = _held.Count > 0 ? _held[^1].table : _direct;
+        if (_bindings == table) return;
+        _bindings = table;
+        _version = -1;
     }
 
     private EventSystem? _events;

@@ -360,7 +360,15 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    protected internal override void OnSceneActivated(Scene scene) => _dirty = true;
+    /// <summary>The old grid names the old scene's terrains: dropped now, so the scene can go; the next use builds the new one.</summary>
+    protected internal override void OnSceneActivated(Scene scene)
+    {
+        _dirty = true;
+        _grid = null;
+        _pathfinder = null;
+        _joined.Clear();
+        _reopen.Clear();
+    }
 
     protected internal override void OnLateUpdate()
     {

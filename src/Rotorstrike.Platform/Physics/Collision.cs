@@ -40,6 +40,15 @@ public sealed class Collision
 
     internal void ClearContacts() => _contactCount = 0;
 
+    /// <summary>Lets go of the colliders it names, so a pooled pair keeps no scene alive after its scene is gone.</summary>
+    internal void Forget()
+    {
+        Array.Clear(_contacts);
+        _contactCount = 0;
+        collider = null!;
+        relativeVelocity = Vector3.Zero;
+    }
+
     internal void AddContact(in ContactPoint contact)
     {
         if (_contactCount < MaxContacts) _contacts[_contactCount++] = contact;

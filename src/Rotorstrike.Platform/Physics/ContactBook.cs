@@ -200,6 +200,8 @@ internal sealed class ContactBook
         }
         Array.Clear(_events, 0, _eventCount);
         _eventCount = 0;
+        // The scratch points name colliders; kept, they would keep a finished scene alive.
+        Array.Clear(_scratch);
     }
 
     /// <summary>

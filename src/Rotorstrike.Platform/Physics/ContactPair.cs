@@ -45,6 +45,8 @@ internal sealed class ContactPair
         listIndex = -1;
         ForgetArbiters();
         touchStep = -1;
+        collisionForA.Forget();
+        collisionForB.Forget();
     }
 
     public void ForgetArbiters()

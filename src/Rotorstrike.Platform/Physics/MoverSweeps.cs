@@ -40,15 +40,15 @@ internal sealed class MoverSweeps
     private Collider _moverCollider = null!;
     private bool _moverWantsCollisions;
     private bool _moverWantsTriggers;
-    private JBoundingBox _sweptBox;
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<int> _candidates = new(64);
 
-    private struct CandidateSink(List<IDynamicTreeProxy> into) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
-    {
-        public readonly void Add(in IDynamicTreeProxy item) => into.Add(item);
-    }
+    /// <summary>What the sweeps of this step may meet, filed by <see cref="BeginStep"/>.</summary>
+    public readonly SweepTargets targets = new();
 
     public MoverSweeps(PhysicsWorld world) => _world = world;
+
+    /// <summary>Files the shapes the sweeps of this step may meet; once a step, before the first sweep.</summary>
+    public void BeginStep(List<PhysicsBody> simulated, List<PhysicsBody> moving) => targets.Build(simulated, moving);
 
     public void Sweep(PhysicsBody body, int step)
     {
@@ -83,6 +83,8 @@ internal sealed class MoverSweeps
                     Record(shape, turned, end, JVector.Zero, step);
                 }
                 SweepTerrain(shape, orientation, position, sweep, step);
+                // Kept, the hits would hold their colliders, and so a finished scene, alive.
+                Array.Clear(_hits, 0, _hitCount);
             }
         }
         _mover = null!;
@@ -109,31 +111,43 @@ internal sealed class MoverSweeps
     private void Collect(RigidBodyShape shape, JQuaternion orientation, JVector position, JVector sweep, bool overlapOnly)
     {
         shape.CalculateBoundingBox(orientation, position, out JBoundingBox startBox);
-        _sweptBox = JBoundingBox.CreateMerged(startBox, new JBoundingBox(startBox.Min + sweep, startBox.Max + sweep));
-        _candidates.Clear();
-        var sink = new CandidateSink(_candidates);
-        _world.jitter.DynamicTree.Query(ref sink, _sweptBox);
+        JBoundingBox sweptBox = JBoundingBox.CreateMerged(startBox, new JBoundingBox(startBox.Min + sweep, startBox.Max + sweep));
+        targets.Query(sweptBox, _candidates);
         JVector centre = (startBox.Min + startBox.Max) * 0.5f, half = (startBox.Max - startBox.Min) * 0.5f;
         for (int i = 0; i < _candidates.Count && _hitCount < MaxHits; i++)
         {
-            if (!Accept(_candidates[i], out RigidBodyShape? other, out Collider? collider)) continue;
+            ref SweepTargets.Target target = ref targets[_candidates[i]];
+            if (!Accept(ref target)) continue;
+            RigidBodyShape other = target.shape;
+            Collider collider = target.collider;
             // The mover's box can only meet the other's box along the way if its centre's path crosses
             // their sum; the long diagonal box of a fast projectile holds many that it never comes near.
-            JBoundingBox reach = other!.WorldBoundingBox;
+            JBoundingBox reach = target.box;
             if (!SegmentCrossesBox(centre, sweep, new JBoundingBox(reach.Min - half, reach.Max + half))) continue;
             ref RigidBodyData data = ref other.RigidBody.Data;
             if (overlapOnly)
             {
                 if (!NarrowPhase.Overlap(shape, other, orientation, data.Orientation, position, data.Position)) continue;
                 // No way in to tell: the record takes the overlap's own points and normal.
-                _hits[_hitCount++] = new Hit { other = collider!, otherShape = other, lambda = 0f };
+                _hits[_hitCount++] = new Hit { other = collider, otherShape = other, lambda = 0f };
                 continue;
+            }
+            if (collider.isTrigger)
+            {
+                // A trigger only needs to know whether it was touched: a ball through a box has an exact answer.
+                SweptContact touch = SphereThroughBox(shape, other, position, sweep, data.Orientation, data.Position, out float enter);
+                if (touch == SweptContact.Missed) continue;
+                if (touch == SweptContact.Touched)
+                {
+                    _hits[_hitCount++] = new Hit { other = collider, otherShape = other, lambda = enter };
+                    continue;
+                }
             }
             if (!NarrowPhase.Sweep(shape, other, orientation, data.Orientation, position, data.Position, sweep, JVector.Zero,
                     out JVector pointA, out JVector pointB, out JVector normal, out float lambda) || lambda > 1f) continue;
             _hits[_hitCount++] = new Hit
             {
-                other = collider!,
+                other = collider,
                 otherShape = other,
                 lambda = lambda,
                 pointOnMover = pointA,
@@ -142,6 +156,56 @@ internal sealed class MoverSweeps
             };
         }
         _candidates.Clear();
+    }
+
+    private enum SweptContact { Missed, Touched, Unknown }
+
+    /// <summary>
+    /// Whether a ball moving along <paramref name="sweep"/> touches a box: missed when its centre's path stays out of the
+    /// box grown by the radius, touched when the path enters the box itself; in between (near an edge or a corner), and
+    /// for other shapes, unknown.
+    /// </summary>
+    private static SweptContact SphereThroughBox(RigidBodyShape mover, RigidBodyShape other, in JVector position, in JVector sweep,
+        in JQuaternion boxOrientation, in JVector boxPosition, out float enter)
+    {
+        enter = 0f;
+        if (mover is not SphereShape ball) return SweptContact.Unknown;
+        JVector centre = boxPosition;
+        JMatrix turn = JMatrix.CreateFromQuaternion(boxOrientation);
+        BoxShape? box = other as BoxShape;
+        if (box == null)
+        {
+            if (other is not TransformedShape { OriginalShape: BoxShape inner } placed || !IsTurn(placed.Transformation)) return SweptContact.Unknown;
+            box = inner;
+            centre += JVector.Transform(placed.Translation, turn);
+            turn = turn * placed.Transformation;
+        }
+        // Into the box's own axes.
+        JVector from = JVector.TransposedTransform(position - centre, turn);
+        JVector along = JVector.TransposedTransform(sweep, turn);
+        JVector half = box.Size * 0.5f;
+        var grown = new JBoundingBox(-1f * (half + new JVector(ball.Radius)), half + new JVector(ball.Radius));
+        if (!SegmentEnters(from, along, grown, out enter)) return SweptContact.Missed;
+        return SegmentEnters(from, along, new JBoundingBox(-1f * half, half), out _) ? SweptContact.Touched : SweptContact.Unknown;
+    }
+
+    /// <summary>A rotation: orthonormal with determinant one (the shapes this layer places never scale).</summary>
+    private static bool IsTurn(in JMatrix m)
+    {
+        JMatrix check = JMatrix.MultiplyTransposed(m, m);
+        const float eps = 1e-4f;
+        return MathF.Abs(check.M11 - 1f) < eps && MathF.Abs(check.M22 - 1f) < eps && MathF.Abs(check.M33 - 1f) < eps
+            && MathF.Abs(check.M12) < eps && MathF.Abs(check.M13) < eps && MathF.Abs(check.M23) < eps && m.Determinant() > 0f;
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="sweep"/> (0 to 1) touches the box, and where it enters.</summary>
+    private static bool SegmentEnters(in JVector origin, in JVector sweep, in JBoundingBox box, out float enter)
+    {
+        enter = 0f;
+        float leave = 1f;
+        return Slab(origin.X, sweep.X, box.Min.X, box.Max.X, ref enter, ref leave)
+            && Slab(origin.Y, sweep.Y, box.Min.Y, box.Max.Y, ref enter, ref leave)
+            && Slab(origin.Z, sweep.Z, box.Min.Z, box.Max.Z, ref enter, ref leave);
     }
 
     /// <summary>Whether the segment from <paramref name="origin"/> along <paramref name="sweep"/> (0 to 1) touches the box.</summary>
@@ -164,22 +228,14 @@ internal sealed class MoverSweeps
         return enter <= leave;
     }
 
-    private bool Accept(IDynamicTreeProxy proxy, out RigidBodyShape? shape, out Collider? collider)
+    private bool Accept(ref SweepTargets.Target target)
     {
-        shape = null;
-        collider = null;
-        if (JBoundingBox.Disjoint(_sweptBox, proxy.WorldBoundingBox)) return false;
-        if (proxy is not RigidBodyShape candidate || candidate.RigidBody?.Tag is not PhysicsBody other || other == _mover) return false;
-        Collider? c = other.ColliderOf(candidate);
-        // Terrain has a cheaper test of its own than its thousands of triangles.
-        if (c == null || !c._registered || c is TerrainCollider || !_world.LayersCollide(_moverCollider.gameObject.layer, c.gameObject.layer)) return false;
-        bool wanted = c.isTrigger
+        if (target.body == _mover) return false;
+        Collider c = target.collider;
+        if (!c._registered || !_world.LayersCollide(_moverCollider.gameObject.layer, c.gameObject.layer)) return false;
+        return c.isTrigger
             ? _moverWantsTriggers || ContactBook.Listens(c, PairFilter.TriggerHooks)
             : _moverWantsCollisions || ContactBook.Listens(c, CollisionHooks);
-        if (!wanted) return false;
-        shape = candidate;
-        collider = c;
-        return true;
     }
 
     private void Record(RigidBodyShape moverShape, JQuaternion orientation, JVector position, JVector sweep, int step)

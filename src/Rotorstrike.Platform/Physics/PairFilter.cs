@@ -31,6 +31,23 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         return isTrigger(sa) || isTrigger(sb);
     }
 
+    /// <summary>
+    /// <see cref="MayInteract"/> for this layer's own bodies, from what each body keeps about itself: the tree calls it
+    /// for every overlap it finds, mostly between projectiles and static colliders, where it must be cheap.
+    /// </summary>
+    public static bool MayInteractBodies(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        RigidBody? ra = sa.RigidBody, rb = sb.RigidBody;
+        if (ra == rb) return false;
+        if (ra?.Tag is not PhysicsBody ba || rb?.Tag is not PhysicsBody bb) return ra == null || rb == null || MayInteract(sa, sb, IsTriggerShape);
+        if (ba.type == MotionType.Dynamic || bb.type == MotionType.Dynamic) return true;
+        if (ba.triggerColliders == 0 && bb.triggerColliders == 0) return false;
+        return IsTriggerShape(sa) || IsTriggerShape(sb);
+    }
+
+    private static readonly Func<RigidBodyShape, bool> IsTriggerShape = static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;

@@ -24,6 +24,18 @@ internal sealed class PhysicsBody
     /// <summary>Position in the world's list of simulated bodies, or -1 while out of the simulation.</summary>
     public int listIndex = -1;
 
+    /// <summary>Position in the world's list of simulated dynamic bodies, or -1.</summary>
+    public int dynamicIndex = -1;
+
+    /// <summary>Position in the world's list of simulated bodies that are not static, or -1.</summary>
+    public int movingIndex = -1;
+
+    /// <summary>The Jitter body's motion type, kept here: reading Jitter's own goes out to its body data, a cache miss a body.</summary>
+    public MotionType type { get; private set; } = MotionType.Static;
+
+    /// <summary>How many of <see cref="colliders"/> are triggers, kept by <see cref="CountTriggers"/> for the broad phase's pair rule.</summary>
+    public int triggerColliders;
+
     /// <summary>A lone collider that code has moved: kinematic from then on.</summary>
     public bool codeMoved;
 
@@ -71,6 +83,7 @@ internal sealed class PhysicsBody
         this.rigidbody = rigidbody;
         this.transform = transform;
         jitter = world.jitter.CreateRigidBody();
+        BodyPresize.Apply(jitter);
         jitter.Tag = this;
         jitter.Damping = (0f, 0f);
         jitter.AffectedByGravity = false;
@@ -102,9 +115,17 @@ internal sealed class PhysicsBody
     public bool IsResting(int step)
     {
         if (changedStep >= step) return false;
-        MotionType type = jitter.MotionType;
         if (type == MotionType.Dynamic) return !jitter.IsActive;
         return !moving;
+    }
+
+    /// <summary>Counts the trigger colliders again; after every change of <see cref="colliders"/>.</summary>
+    public void CountTriggers()
+    {
+        int n = 0;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].isTrigger) n++;
+        triggerColliders = n;
     }
 
     public Collider? ColliderOf(RigidBodyShape shape)
@@ -132,7 +153,7 @@ internal sealed class PhysicsBody
         get => JitterMath.ToV(jitter.Velocity);
         set
         {
-            if (jitter.MotionType != MotionType.Dynamic) return;
+            if (type != MotionType.Dynamic) return;
             jitter.Velocity = JitterMath.ToJ(value);
             if (twin != null) world.reference!.Mirror(twin, static (t, v) => t.Velocity = v, JitterMath.ToJ(value));
         }
@@ -143,7 +164,7 @@ internal sealed class PhysicsBody
         get => JitterMath.ToV(jitter.AngularVelocity);
         set
         {
-            if (jitter.MotionType != MotionType.Dynamic) return;
+            if (type != MotionType.Dynamic) return;
             jitter.AngularVelocity = JitterMath.ToJ(value);
             if (twin != null) world.reference!.Mirror(twin, static (t, v) => t.AngularVelocity = v, JitterMath.ToJ(value));
         }
@@ -161,11 +182,12 @@ internal sealed class PhysicsBody
         syncedVersion = transform.version;
         placePending = true;
         changedStep = world.step + 1;
+        TouchStatic();
         if (rigidbody != null)
         {
             UpdateMass();
             UpdateConstraints();
-            if (jitter.MotionType == MotionType.Dynamic)
+            if (type == MotionType.Dynamic)
             {
                 velocity = rigidbody.storedVelocity;
                 angularVelocity = rigidbody.storedAngularVelocity;
@@ -187,6 +209,7 @@ internal sealed class PhysicsBody
         // A pooled projectile's empty body may fall asleep while it waits.
         if (jitter.DeactivationTime != UsualSleep) jitter.DeactivationTime = UsualSleep;
         world.RemoveSimulated(this);
+        TouchStatic();
     }
 
     /// <summary>
@@ -213,6 +236,7 @@ internal sealed class PhysicsBody
         for (int i = 0; i < shapes.Count; i++) jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         if (twin != null) world.reference!.AttachTwinShapes(twin, shapes, trigger);
         changedStep = world.step + 1;
+        TouchStatic();
     }
 
     public void DetachShapes(List<RigidBodyShape> shapes)
@@ -220,6 +244,7 @@ internal sealed class PhysicsBody
         for (int i = 0; i < shapes.Count; i++) jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         if (twin != null) world.reference!.DetachTwinShapes(twin, shapes);
         changedStep = world.step + 1;
+        TouchStatic();
     }
 
     public void Destroy()
@@ -234,26 +259,30 @@ internal sealed class PhysicsBody
 
     public void UpdateMotionType()
     {
-        MotionType type = motionType;
-        if (jitter.MotionType == type) return;
-        bool wasDynamic = jitter.MotionType == MotionType.Dynamic;
-        SetMotionType(type);
-        if (type == MotionType.Dynamic && !wasDynamic)
+        MotionType wanted = motionType;
+        if (type == wanted) return;
+        bool wasDynamic = type == MotionType.Dynamic;
+        SetMotionType(wanted);
+        if (wanted == MotionType.Dynamic && !wasDynamic)
         {
             UpdateMass();
             UpdateConstraints();
         }
-        else if (type == MotionType.Kinematic)
+        else if (wanted == MotionType.Kinematic)
         {
             jitter.AllowedMotion = MotionAxes.All;
             StopMoving();
         }
     }
 
-    private void SetMotionType(MotionType type)
+    private void SetMotionType(MotionType motion)
     {
-        if (jitter.MotionType == type) return;
-        jitter.MotionType = type;
+        if (type == motion) return;
+        TouchStatic();
+        jitter.MotionType = motion;
+        type = motion;
+        TouchStatic();
+        world.UpdateMotionLists(this);
         // The broad phase keeps pairs by motion type (two non-dynamic bodies make no pair): file the shapes again.
         for (int c = 0; c < colliders.Count; c++)
         {
@@ -261,14 +290,14 @@ internal sealed class PhysicsBody
             for (int s = 0; s < shapes.Count; s++)
                 if (shapes[s].RigidBody == jitter) world.jitter.DynamicTree.Update(shapes[s]);
         }
-        if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.MotionType = m, type);
+        if (twin != null) world.reference!.Mirror(twin, static (t, m) => t.MotionType = m, motion);
         changedStep = world.step + 1;
     }
 
     /// <summary>Mass from the rigid body, inertia from its solid convex shapes about the body's origin.</summary>
     public void UpdateMass()
     {
-        if (rigidbody == null || jitter.MotionType != MotionType.Dynamic) return;
+        if (rigidbody == null || type != MotionType.Dynamic) return;
         JSymmetricMatrix inertia = default;
         float shapeMass = 0f;
         for (int i = 0; i < colliders.Count; i++)
@@ -303,7 +332,7 @@ internal sealed class PhysicsBody
     {
         if (rigidbody == null) return;
         MotionAxes axes = MotionAxes.All;
-        if (jitter.MotionType == MotionType.Dynamic)
+        if (type == MotionType.Dynamic)
         {
             RigidbodyConstraints c = rigidbody.constraints;
             if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
@@ -320,11 +349,18 @@ internal sealed class PhysicsBody
 
     public void RequestTeleport() => placePending = true;
 
+    /// <summary>A static body that changes has the sweeps file their static targets again.</summary>
+    public void TouchStatic()
+    {
+        if (type == MotionType.Static) world.StaticChanged();
+    }
+
     // ---- stepping ------------------------------------------------------------------------------
 
     /// <summary>Sets the Jitter pose in one move (one update of the broad phase); <paramref name="mirror"/> repeats it on the twin.</summary>
     private void Place(Vector3 position, Quaternion rotation, bool mirror = true)
     {
+        TouchStatic();
         jitter.Data.Orientation = JitterMath.ToJ(rotation);
         jitter.Position = JitterMath.ToJ(position);
         _lastGoodPosition = position;
@@ -349,7 +385,7 @@ internal sealed class PhysicsBody
     public void BeforeStep(int step, float dt, Vector3 gravity)
     {
         if (isTerrain) return;
-        if (jitter.MotionType == MotionType.Dynamic) BeforeStepDynamic(step, dt, gravity);
+        if (type == MotionType.Dynamic) BeforeStepDynamic(step, dt, gravity);
         else BeforeStepMovedByCode(step, dt);
     }
 
@@ -383,7 +419,7 @@ internal sealed class PhysicsBody
             StopMoving();
             return;
         }
-        if (jitter.MotionType == MotionType.Static)
+        if (type == MotionType.Static)
         {
             // First move by code: from now on Jitter carries it along at the velocity that reaches the new pose.
             codeMoved = true;
@@ -469,38 +505,40 @@ internal sealed class PhysicsBody
         data.AngularVelocity = w;
     }
 
-    /// <summary>After the step: dynamic poses come out into the transforms; broken values are rolled back.</summary>
-    public void AfterStep(int step)
+    /// <summary>After the step: a dynamic body's pose comes out into its transform; broken values are rolled back.</summary>
+    public void AfterStepDynamic(int step)
     {
-        MotionType type = jitter.MotionType;
-        if (type == MotionType.Dynamic)
+        // Jitter puts bodies to sleep before solving, so the step's gravity would stay in the velocity.
+        bool active = jitter.IsActive;
+        if (!active && _velocityOp) ClearSleepingVelocity(jitter);
+        if (!active && !_placedThisStep) return;
+        JVector p = jitter.Position;
+        JQuaternion q = jitter.Orientation;
+        if (!JitterMath.IsFinite(p) || !float.IsFinite(q.W) || !JitterMath.IsFinite(jitter.Velocity) || !JitterMath.IsFinite(jitter.AngularVelocity))
         {
-            // Jitter puts bodies to sleep before solving, so the step's gravity would stay in the velocity.
-            if (!jitter.IsActive && _velocityOp) ClearSleepingVelocity(jitter);
-            if (!jitter.IsActive && !_placedThisStep) return;
-            JVector p = jitter.Position;
-            JQuaternion q = jitter.Orientation;
-            if (!JitterMath.IsFinite(p) || !float.IsFinite(q.W) || !JitterMath.IsFinite(jitter.Velocity) || !JitterMath.IsFinite(jitter.AngularVelocity))
-            {
-                Recover();
-                return;
-            }
-            Vector3 position = JitterMath.ToV(p);
-            Quaternion rotation = JitterMath.ToQ(q);
-            transform.SetPositionAndRotation(position, rotation);
-            syncedVersion = transform.version;
-            _lastGoodPosition = position;
-            _lastGoodRotation = rotation;
-            if (jitter.IsActive) changedStep = step + 1;
+            Recover();
+            return;
         }
-        else if (moving)
+        Vector3 position = JitterMath.ToV(p);
+        Quaternion rotation = JitterMath.ToQ(q);
+        transform.SetPositionAndRotation(position, rotation);
+        syncedVersion = transform.version;
+        _lastGoodPosition = position;
+        _lastGoodRotation = rotation;
+        if (active) changedStep = step + 1;
+    }
+
+    /// <summary>After the step: Jitter carried a code-moved body to its target; it is put there exactly if it drifted (the twin drifts alike).</summary>
+    public void AfterStepCarried()
+    {
+        ref RigidBodyData data = ref jitter.Data;
+        // The code that moves it set no velocity: what carried it here ends with the step.
+        data.Velocity = JVector.Zero;
+        if (!moving) return;
+        if (Vector3.DistanceSquared(JitterMath.ToV(data.Position), targetPosition) > 1e-6f ||
+            TurnedApart(JitterMath.ToQ(data.Orientation), targetRotation))
         {
-            // Jitter carried the body to its target; put it there exactly if it drifted (the twin drifts alike).
-            if (Vector3.DistanceSquared(JitterMath.ToV(jitter.Position), targetPosition) > 1e-6f ||
-                TurnedApart(JitterMath.ToQ(jitter.Orientation), targetRotation))
-            {
-                Place(targetPosition, targetRotation, mirror: false);
-            }
+            Place(targetPosition, targetRotation, mirror: false);
         }
     }
 

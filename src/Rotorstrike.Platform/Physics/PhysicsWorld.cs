@@ -26,6 +26,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     private readonly PhysicsQueries _queries;
     private readonly PhysicsDebugDraw _debugDraw = new();
     private readonly List<PhysicsBody> _simulated = new(256);
+    private readonly List<PhysicsBody> _dynamic = new(64);
+    private readonly List<PhysicsBody> _moving = new(256);
     private readonly List<PhysicsBody> _movers = new(256);
     private readonly List<PhysicsBody> _carried = new(256);
     private readonly List<Collider> _colliders = new(256);
@@ -58,8 +60,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         jitter = new World { SubstepCount = 1 };
         jitter.BroadPhaseFilter = new PairFilter(this);
-        jitter.PostSubStep += StopCarriedBodies;
-        jitter.DynamicTree.Filter = static (a, b) => PairFilter.MayInteract(a, b, static s => (s.RigidBody?.Tag as PhysicsBody)?.ColliderOf(s)?.isTrigger ?? false);
+        jitter.PostSubStep += TrimCarriedBodies;
+        jitter.DynamicTree.Filter = PairFilter.MayInteractBodies;
         contacts = new ContactBook(this);
         terrainContacts = new TerrainContacts(this);
         _sweeps = new MoverSweeps(this);
@@ -352,6 +354,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         collider._body = target;
         if (IsStaticSolid(collider, target)) staticSolidChanged?.Invoke(collider, true);
         target.colliders.Add(collider);
+        target.CountTriggers();
         if (collider.isTrigger) _triggers.Add(collider);
         if (target.rigidbody == null) target.Enter();
         target.AttachShapes(collider._shapes, collider.isTrigger);
@@ -407,6 +410,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         }
         _triggers.Remove(collider);
         body.colliders.Remove(collider);
+        body.CountTriggers();
         collider._body = null;
         if (body.rigidbody == null) body.Leave();
         else body.UpdateMass();
@@ -480,6 +484,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         c._frameRotation = rotation;
         body.UpdateMass();
         body.changedStep = step + 1;
+        body.TouchStatic();
     }
 
     /// <summary>Re-homes every collider after objects changed parents.</summary>
@@ -496,6 +501,7 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
     {
         body.listIndex = _simulated.Count;
         _simulated.Add(body);
+        UpdateMotionLists(body);
     }
 
     internal void RemoveSimulated(PhysicsBody body)
@@ -507,24 +513,60 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         last.listIndex = index;
         _simulated.RemoveAt(_simulated.Count - 1);
         body.listIndex = -1;
+        UpdateMotionLists(body);
+    }
+
+    /// <summary>
+    /// Keeps the lists of simulated dynamic bodies (the only ones whose poses come out of the step and that meet the
+    /// terrain) and of all simulated bodies that are not static (what the sweeps file again every step).
+    /// </summary>
+    internal void UpdateMotionLists(PhysicsBody body)
+    {
+        Keep(_dynamic, body, body.simulated && body.type == Jitter2.Dynamics.MotionType.Dynamic, dynamicList: true);
+        Keep(_moving, body, body.simulated && !body.isTerrain && body.type != Jitter2.Dynamics.MotionType.Static, dynamicList: false);
+    }
+
+    private static void Keep(List<PhysicsBody> list, PhysicsBody body, bool wanted, bool dynamicList)
+    {
+        ref int index = ref dynamicList ? ref body.dynamicIndex : ref body.movingIndex;
+        if (wanted == index >= 0) return;
+        if (wanted)
+        {
+            index = list.Count;
+            list.Add(body);
+            return;
+        }
+        PhysicsBody last = list[^1];
+        list[index] = last;
+        if (dynamicList) last.dynamicIndex = index;
+        else last.movingIndex = index;
+        list.RemoveAt(list.Count - 1);
+        index = -1;
     }
 
     internal void AddMover(PhysicsBody body) => _movers.Add(body);
+
+    /// <summary>A static body joined, left, moved or changed its shapes: the sweeps file the static targets again.</summary>
+    internal void StaticChanged() => _sweeps.targets.staticVersion++;
 
     /// <summary>A code-moved body that Jitter carries to its target at a velocity during the step.</summary>
     internal void AddCarried(PhysicsBody body) => _carried.Add(body);
 
     /// <summary>
-    /// Once Jitter has carried the code-moved bodies to their targets, their velocity goes back to zero before the
-    /// broad phase is updated: padded for their speed, a projectile's box would reach far ahead, fill the tree with
-    /// stale overlaps and make every query and every removal slow.
+    /// Once Jitter has carried the code-moved bodies to their targets, their velocity is cut down before the broad
+    /// phase is updated: Jitter pads a moving box by a tenth to a fifth of a second of its velocity, so a projectile's
+    /// box would reach far ahead, fill the tree with stale overlaps and make every query and every removal slow. Cut to
+    /// what covers one and a half to three steps of its move, the box is filed again every second step or so instead of
+    /// every step. Right after the step the velocity goes back to zero.
     /// </summary>
-    private void StopCarriedBodies(Jitter2.TimeStep timeStep)
+    private void TrimCarriedBodies(Jitter2.TimeStep timeStep)
     {
+        // The padding, velocity × keep × 0.1 s × (1 + a random share below one), is then 1.5 to 3 steps of the move.
+        float keep = 15f * timeStep.StepDt;
         for (int i = 0; i < _carried.Count; i++)
         {
             ref Jitter2.Dynamics.RigidBodyData data = ref _carried[i].jitter.Data;
-            data.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.Velocity = data.Velocity * keep;
             data.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
     }
@@ -566,14 +608,16 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
         _movers.Clear();
         _carried.Clear();
         for (int i = 0; i < _simulated.Count; i++) _simulated[i].BeforeStep(step, dt, gravity);
+        if (_movers.Count > 0) _sweeps.BeginStep(_simulated, _moving);
         for (int i = 0; i < _movers.Count; i++) _sweeps.Sweep(_movers[i], step);
         _movers.Clear();
+
         if (terrains.Count > 0)
         {
-            for (int i = 0; i < _simulated.Count; i++)
+            for (int i = 0; i < _dynamic.Count; i++)
             {
-                PhysicsBody body = _simulated[i];
-                if (body.jitter.MotionType == Jitter2.Dynamics.MotionType.Dynamic && body.jitter.IsActive) terrainContacts.BodyContacts(body);
+                PhysicsBody body = _dynamic[i];
+                if (body.jitter.IsActive) terrainContacts.BodyContacts(body);
             }
             for (int i = 0; i < _triggers.Count; i++)
             {
@@ -584,7 +628,8 @@ public sealed class PhysicsWorld : EngineSystem, IBenchSource
 
         jitter.Step(dt, multiThread: false);
 
-        for (int i = 0; i < _simulated.Count; i++) _simulated[i].AfterStep(step);
+        for (int i = 0; i < _dynamic.Count; i++) _dynamic[i].AfterStepDynamic(step);
+        for (int i = 0; i < _carried.Count; i++) _carried[i].AfterStepCarried();
 
         if (reference != null)
         {

@@ -39,6 +39,7 @@ internal sealed class ReferenceWorld : IBroadPhaseFilter
     {
         long start = Stopwatch.GetTimestamp();
         RigidBody twin = world.CreateRigidBody();
+        BodyPresize.Apply(twin);
         twin.Damping = (0f, 0f);
         twin.AffectedByGravity = false;
         twin.MotionType = original.MotionType;

@@ -14,6 +14,9 @@ internal sealed unsafe class RaylibText : IDisposable
     public const int AtlasSize = 64;
     public const string FontFile = "DejaVuSans-Bold.ttf";
 
+    /// <summary>Empty pixels round each glyph in the atlas (raylib's own loader uses 4).</summary>
+    private const int GlyphPadding = 4;
+
     private readonly byte[] _utf8 = new byte[4096];
     private Font _font;
     private bool _owned;
@@ -21,24 +24,61 @@ internal sealed unsafe class RaylibText : IDisposable
     public RaylibText()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FontFile);
-        int[] codepoints = Codepoints();
-        if (File.Exists(path))
-        {
-            fixed (int* cp = codepoints)
-            {
-                byte[] file = Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* f = file) _font = Raylib.LoadFontEx((sbyte*)f, AtlasSize, cp, codepoints.Length);
-            }
-            _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
-        }
+        if (File.Exists(path)) _owned = TryLoad(path, Codepoints(), out _font);
         if (!_owned)
         {
             Log.Error($"The interface font {path} could not be loaded; text uses raylib's built-in font.");
             _font = Raylib.GetFontDefault();
             return;
         }
-        Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>
+    /// What raylib's font loading does, but with the atlas's mipmaps made here: the GL driver's own
+    /// mipmap pass costs a software renderer a quarter of a second at start-up.
+    /// </summary>
+    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    {
+        font = default;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cp = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+        if (glyphs == null) return false;
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        int channels = Raylib.GetPixelDataSize(1, 1, atlas.Format);
+        byte[] chain = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        int levels = MipChain.LevelCount(atlas.Width, atlas.Height);
+        uint id;
+        fixed (byte* c = chain) id = Rlgl.LoadTexture(c, atlas.Width, atlas.Height, atlas.Format, levels);
+        // Each glyph keeps its own image cut from the atlas, as raylib's loader leaves it.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format },
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return id != 0;
     }
 
     private static int[] Codepoints()

@@ -41,7 +41,8 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _dirty;
-    private double _lastFlush = double.NegativeInfinity;
+    // NaN until the end of the first frame, which does not wait for the disk: what start-up changed is written after it.
+    private double _lastFlush = double.NaN;
     private double _now;
     private double _retryAt = double.NegativeInfinity;
     private double _retryDelay;
@@ -329,6 +330,11 @@ public sealed class PreferencesStore
     public void FlushIfDue(double now)
     {
         _now = now;
+        if (double.IsNaN(_lastFlush))
+        {
+            _lastFlush = double.NegativeInfinity;
+            return;
+        }
         if (!_dirty || now - _lastFlush < FlushInterval || now < _retryAt) return;
         _lastFlush = now;
         Flush();

@@ -14,6 +14,9 @@ public sealed class SpriteLibrary : EngineSystem
     public const int IconSize = 128;
     public const int CornerRadius = 24;
 
+    /// <summary>Rows of a sprite one worker fills at a time.</summary>
+    private const int RowsPerBand = 16;
+
     private readonly Sprite?[] _icons = new Sprite?[Enum.GetValues<Icon>().Length];
     private Sprite? _roundedRect, _roundedOutline, _circle, _ring, _thinRing;
 
@@ -57,17 +60,23 @@ public sealed class SpriteLibrary : EngineSystem
     {
         var texture = new Texture2D(name, size, size);
         byte[] px = texture.pixels;
-        for (int y = 0; y < size; y++)
+        // The menu waits for its icons at start-up: bands of rows are filled side by side (each pixel stands alone).
+        int bands = (size + RowsPerBand - 1) / RowsPerBand;
+        Parallel.For(0, bands, band =>
         {
-            for (int x = 0; x < size; x++)
+            int end = Math.Min(size, (band + 1) * RowsPerBand);
+            for (int y = band * RowsPerBand; y < end; y++)
             {
-                float d = distance(new Vector2(x + 0.5f, y + 0.5f), size);
-                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                int i = (y * size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)MathF.Round(coverage * 255f);
+                for (int x = 0; x < size; x++)
+                {
+                    float d = distance(new Vector2(x + 0.5f, y + 0.5f), size);
+                    float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                    int i = (y * size + x) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = 255;
+                    px[i + 3] = (byte)MathF.Round(coverage * 255f);
+                }
             }
-        }
+        });
         return new Sprite(name, texture, border);
     }
 }

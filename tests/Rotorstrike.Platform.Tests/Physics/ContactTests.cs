@@ -41,13 +41,14 @@ public class ContactTests
         Assert.Equal(2, onGround.Count("CollisionEnter", "Box"));
     }
 
-    public enum Mover { DynamicBody, KinematicBody, ColliderMovedByCode, TriggerOnDynamicBody }
+    public enum Mover { DynamicBody, KinematicBody, ColliderMovedByCode, TriggerOnDynamicBody, TriggerMovedByCode }
 
     [Theory]
     [InlineData(Mover.DynamicBody)]
     [InlineData(Mover.KinematicBody)]
     [InlineData(Mover.ColliderMovedByCode)]
     [InlineData(Mover.TriggerOnDynamicBody)]
+    [InlineData(Mover.TriggerMovedByCode)]
     public void TriggersReportEnterStayAndExitToBothPartiesForABodyPassingThrough(Mover mover)
     {
         using var host = new HeadlessHost();
@@ -55,9 +56,9 @@ public class ContactTests
         var go = new GameObject("Traveller");
         go.transform.position = Vector3.Zero;
         go.AddComponent<SphereCollider>().radius = 0.5f;
-        if (mover == Mover.TriggerOnDynamicBody)
+        if (mover is Mover.TriggerOnDynamicBody or Mover.TriggerMovedByCode)
         {
-            // The volume is a plain static box; the sphere is the trigger.
+            // The volume is a plain static box; the sphere is the trigger, switched so after it joined the world.
             volume.GetComponent<BoxCollider>()!.isTrigger = false;
             go.GetComponent<SphereCollider>()!.isTrigger = true;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorstrike.Platform.Core;
 using Rotorstrike.Platform.Hosting;
+using Rotorstrike.Platform.Mathematics;
 using Rotorstrike.Platform.Physics;
 
 namespace Rotorstrike.Platform.Tests.Physics;
@@ -35,20 +36,29 @@ public class SweepTests
         Assert.Equal(1, onProjectile.Count("CollisionExit", "Wall"));
     }
 
-    [Fact]
-    public void FastProjectileAlsoTripsAThinTriggerOnItsWay()
+    // A square gate 6 across; turned in its own plane it is a diamond whose bounds box holds corners the diamond does not.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1)]
+    [InlineData(45f, 0f, 1.5f, 1.5f, 1)]
+    [InlineData(45f, 0f, 3f, 3f, 0)]
+    [InlineData(45f, 2f, 1.4f, 4.9f, 1)]
+    [InlineData(45f, 2f, -1.6f, -1.6f, 0)]
+    public void FastProjectileTripsAThinTriggerOnItsWayOnlyWhereItPassesThroughIt(float roll, float offset, float x, float y, int enters)
     {
         using var host = new HeadlessHost();
         GameObject gate = PhysicsFixture.TriggerBox(new Vector3(0f, 0f, 21.3f), new Vector3(6f, 6f, 0.2f), "Gate");
+        gate.transform.rotation = Quat.Euler(0f, 0f, roll);
+        gate.GetComponent<BoxCollider>()!.center = new Vector3(offset, 0f, 0f);
         var projectile = new GameObject("Projectile");
+        projectile.transform.position = new Vector3(x, y, 0f);
         projectile.AddComponent<SphereCollider>().radius = 0.05f;
         projectile.AddComponent<MoveEveryFrame>().velocity = new Vector3(0f, 0f, 300f);
         var onGate = gate.AddComponent<ContactRecorder>();
 
         host.RunSeconds(0.3f);
 
-        Assert.Equal(1, onGate.Count("TriggerEnter", "Projectile"));
-        Assert.Equal(1, onGate.Count("TriggerExit", "Projectile"));
+        Assert.Equal(enters, onGate.Count("TriggerEnter", "Projectile"));
+        Assert.Equal(enters, onGate.Count("TriggerExit", "Projectile"));
     }
 
     [Fact]

@@ -48,6 +48,18 @@ public class PreferencesTests
         Assert.Equal(2, new PreferencesStore(folder.File("prefs.json")).Also(s => s.Load()).GetInt("A"));
     }
 
+    [Fact]
+    public void TheFirstFrameDoesNotWaitForTheDiskAndTheNextWritesWhatStartUpChanged()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(dataFolder: folder.path);
+        PlayerPrefs.SetInt("A", 1);
+        host.RunFrames(1);
+        Assert.False(File.Exists(folder.File("prefs.json")));
+        host.RunFrames(1);
+        Assert.Equal(1, new PreferencesStore(folder.File("prefs.json")).Also(s => s.Load()).GetInt("A"));
+    }
+
     [Theory]
     [InlineData("{ this is not json")]
     [InlineData("[1, 2, 3]")]
@@ -66,7 +78,8 @@ public class PreferencesTests
         Assert.Equal(content, File.ReadAllText(aside[0]));
 
         PlayerPrefs.SetInt("Coins", 5);
-        host.RunFrames(1);
+        // The first frame leaves the disk alone; the next one writes.
+        host.RunFrames(2);
         Assert.Equal(5, new PreferencesStore(folder.File("prefs.json")).Also(s => s.Load()).GetInt("Coins"));
     }
 

@@ -3,6 +3,8 @@ using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
+using Rotorstrike.Content.Menu;
+using Rotorstrike.Tests.Menu;
 
 namespace Rotorstrike.Tests.Layout;
 
@@ -207,5 +209,29 @@ public class ControlLayoutTests
         Assert.Equal(StickDefault, f.Control(Stick).tr!.anchoredPosition);
         Assert.Equal(new Vector2(560f, -110f), f.Control(ControlsPanelBuilder.TurnLeftName).tr!.anchoredPosition);
         Assert.Equal(0, LogLines.Count(f.host, "Exception"));
+    }
+
+    [Fact]
+    public void TheMenusEditorIsMadeWhenFirstOpenedWorksAndTheSameOneOpensAgain()
+    {
+        using var f = new MenuFixture(() =>
+        {
+            PlayerPrefs.SetInt("Tut", 1);
+            PlayerPrefs.SetInt("FirstEntry", 1);
+        });
+        f.Click(MenuNames.SettingsButton);
+        f.Click(MenuNames.LayoutButton);
+        GameObject editor = f.host.Find(LayoutEditorBuilder.PanelName)!;
+        int parts = editor.transform.childCount;
+        f.host.DragControl(Stick, new Vector2(150f, 0f), steps: 10);
+        Assert.NotEqual(StickDefault, f.host.Find(Stick)!.GetComponent<UiDragAndCustomization>()!.tr!.anchoredPosition);
+
+        f.Click(LayoutEditorBuilder.BackButtonName);
+        Assert.Null(f.host.Find(LayoutEditorBuilder.PanelName));
+        f.Click(MenuNames.LayoutButton);
+        Assert.Same(editor, f.host.Find(LayoutEditorBuilder.PanelName));
+        Assert.Equal(parts, editor.transform.childCount);
+        // Reopened with the saved layout: the unsaved drag is gone.
+        Assert.Equal(StickDefault, f.host.Find(Stick)!.GetComponent<UiDragAndCustomization>()!.tr!.anchoredPosition);
     }
 }

@@ -1,22 +1,24 @@
+using Rotorstrike.Content.Pilot;
 using System.Text.RegularExpressions;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Progression;
 
 namespace Rotorstrike.Tests.Replay;
 
-/// <summary>A 25 s circuit flown by the pilot in the land battle, recorded once for the tests that read it.</summary>
-public sealed class RecordedCircuit : IDisposable
+/// <summary>The land battle flown to its end by the mission pilot, recorded once for the tests that read it.</summary>
+public sealed class RecordedMission : IDisposable
 {
     public readonly TempFolder folder = new();
     public readonly string path;
     public readonly string line;
 
-    public RecordedCircuit()
+    public RecordedMission()
     {
-        path = folder.File("circuit.bin");
-        (int code, string output, string errors) = ReplayTests.Run("--headless", "--scene", SceneNames.Gameplay, "--pilot", "circuit",
-            "--seconds", "25", "--record", path, "--data-dir", folder.File("data"));
+        path = folder.File("mission.bin");
+        (int code, string output, string errors) = ReplayTests.Run("--headless", "--scene", SceneNames.Gameplay, "--pilot", MissionPilot.Scenario,
+            "--seconds", "300", "--record", path, "--data-dir", folder.File("data"));
         Assert.True(code == 0, errors);
+        Assert.Contains("completed=true", output);
         line = ReplayTests.Hash(output);
     }
 
@@ -24,7 +26,7 @@ public sealed class RecordedCircuit : IDisposable
 }
 
 /// <summary>The built game recording a short mission headless and replaying it, and refusing recordings it cannot play.</summary>
-public sealed class ReplayTests(RecordedCircuit circuit) : IClassFixture<RecordedCircuit>, IDisposable
+public sealed class ReplayTests(RecordedMission mission) : IClassFixture<RecordedMission>, IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -39,27 +41,26 @@ public sealed class ReplayTests(RecordedCircuit circuit) : IClassFixture<Recorde
         return m.Groups[1].Value + "/" + m.Groups[2].Value;
     }
 
-    private (string path, string line) Record() => (circuit.path, circuit.line);
+    private (string path, string line) Record() => (mission.path, mission.line);
 
     [Fact]
     public void AMissionRecordedHeadlessReplaysToTheSameStateAndAChangedInputDoesNot()
     {
         (string path, string recorded) = Record();
-        Assert.StartsWith("1500/", recorded);
         (int code, string output, string errors) = Run("--replay", path);
         Assert.True(code == 0, errors);
         Assert.Equal(recorded, Hash(output));
         Assert.DoesNotContain("[warn]", errors);
 
-        // The same recording with the engine key never pressed (the pilot's taps of F) ends elsewhere, and says so.
+        // The same recording with the pilot's presses gone after its first seconds ends elsewhere, and says so.
         ReplayFile file = ReplayFile.Read(path);
         string changed = _folder.File("changed.bin");
         using (var writer = new ReplayFile.Writer(changed, file))
         {
-            foreach (ReplayFrame f in file.frames)
+            for (int i = 0; i < file.frames.Count; i++)
             {
-                f.input.keys &= ~(1UL << (int)KeyCode.F);
-                writer.Write(f);
+                if (i >= 300) file.frames[i].ops.Clear();
+                writer.Write(file.frames[i]);
             }
             writer.Finish(file.endState);
         }

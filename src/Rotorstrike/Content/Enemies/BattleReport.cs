@@ -26,7 +26,13 @@ public sealed class BattleReport(TextWriter output) : EngineSystem
     protected override void OnEndFrame()
     {
         GameplayHandler? mission = GameplayHandler.instance;
-        if (!mission.IsLive() || !mission.isActiveAndEnabled) return;
+        if (!mission.IsLive())
+        {
+            // Only the figures are kept once a mission is gone: its manager would keep the whole scene alive.
+            _mission = null;
+            return;
+        }
+        if (!mission.isActiveAndEnabled) return;
         double now = engine.clock.time;
         if (mission != _mission)
         {

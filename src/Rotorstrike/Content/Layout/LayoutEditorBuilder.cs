@@ -36,37 +36,52 @@ public static class LayoutEditorBuilder
     /// <summary>Builds the editor under <paramref name="parent"/>, shown; Back closes it.</summary>
     public static GameObject Build(Transform parent)
     {
+        GameObject panel = BuildHidden(parent);
+        Fill(panel);
+        panel.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>
+    /// The editor's layer alone, hidden: <see cref="Open"/> builds the rest the first time it shows it, so
+    /// a menu that holds the editor does not wait for it at start-up.
+    /// </summary>
+    public static GameObject BuildHidden(Transform parent)
+    {
         Image root = HudWidgets.Layer(parent, PanelName, new Color(0.1f, 0.14f, 0.18f, 0.97f), blocks: true);
         Canvas layer = root.gameObject.AddComponent<Canvas>();
         layer.overrideSorting = true;
         layer.sortingOrder = SortingOrder;
         // Built inactive, so that every behaviour wakes with its references already set.
         root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
 
+    private static void Fill(GameObject panel)
+    {
+        Transform root = panel.transform;
         // Laid out in the safe area like the mission's controls panel, so a position means the same in both.
-        RectTransform controls = RectTransform.Create(ControlsName, root.transform).Stretch();
+        RectTransform controls = RectTransform.Create(ControlsName, root).Stretch();
         controls.gameObject.AddComponent<SafeAreaFitter>();
         BuildCopies(controls.transform);
 
-        Image frame = WidgetFactory.Image(root.transform, SelectionFrameName, SpriteLibrary.current.roundedOutline, UIStyle.amber, new Vector2(100f, 100f));
+        Image frame = WidgetFactory.Image(root, SelectionFrameName, SpriteLibrary.current.roundedOutline, UIStyle.amber, new Vector2(100f, 100f));
         frame.type = ImageType.Sliced;
         frame.raycastTarget = false;
         frame.gameObject.SetActive(false);
 
-        UiCustomizer editor = root.gameObject.AddComponent<UiCustomizer>();
-        editor.Customizationpanel = root.gameObject;
+        UiCustomizer editor = panel.AddComponent<UiCustomizer>();
+        editor.Customizationpanel = panel;
         editor.SelectionFrame = frame.rectTransform;
-        Button back = BuildCard(root.transform, editor);
-        GameObject panel = root.gameObject;
+        Button back = BuildCard(root, editor);
         back.onClick.AddListener(() => panel.SetActive(false));
-        panel.SetActive(true);
-        return panel;
     }
 
     /// <summary>Shows the editor with the saved layout, dropping edits that were never saved.</summary>
     public static void Open(GameObject? editor)
     {
         if (!editor.IsLive()) return;
+        if (editor.GetComponent<UiCustomizer>() == null) Fill(editor);
         editor.SetActive(true);
         UiCustomizer? customizer = editor.GetComponent<UiCustomizer>();
         if (customizer != null) customizer.LoadData();

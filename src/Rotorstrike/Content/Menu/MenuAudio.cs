@@ -4,7 +4,7 @@ using Rotorstrike.Progression;
 
 namespace Rotorstrike.Content.Menu;
 
-/// <summary>The menu's sound: its looping music, and the effects source whose click every button plays.</summary>
+/// <summary>The menu's sound: its looping music (from the second frame on), and the effects source whose click every button plays.</summary>
 public static class MenuAudio
 {
     /// <summary>Loudness of the menu music.</summary>
@@ -14,13 +14,12 @@ public static class MenuAudio
     public static void Build(MainMenuManager menu, GameObject buttonsRoot)
     {
         var audio = new GameObject("MenuAudio");
-        AudioSystem system = audio.engine.GetSystem<AudioSystem>();
         AudioSource music = audio.AddComponent<AudioSource>();
-        music.clip = system.GetClip(SynthSound.MenuMusic);
         music.loop = true;
         music.channel = AudioChannel.Music;
         music.volume = MusicVolume;
-        music.playOnAwake = true;
+        music.playOnAwake = false;
+        audio.AddComponent<MenuMusicStart>().music = music;
         menu.BG_Music = music;
 
         menu.Sfx_Sound = HudSounds.Effects(audio, buttonsRoot);

@@ -3,23 +3,12 @@ using Rotorstrike.Platform.UI;
 
 namespace Rotorstrike.Content.Player;
 
-/// <summary>Puts the panel's key table in use while the panel is shown, and gives back the previous one when it is hidden.</summary>
+/// <summary>Puts the panel's key table in use while the panel is shown; hidden, the table in use before is back.</summary>
 public sealed class ControlKeys : Behaviour
 {
     public ControlBindings? bindings;
 
-    private ControlBindings? _previous;
+    protected override void OnEnable() => EventSystem.current.keyboard.Hold(this, bindings);
 
-    protected override void OnEnable()
-    {
-        KeyboardAdapter keys = EventSystem.current.keyboard;
-        _previous = keys.bindings;
-        keys.bindings = bindings;
-    }
-
-    protected override void OnDisable()
-    {
-        KeyboardAdapter keys = EventSystem.current.keyboard;
-        if (keys.bindings == bindings) keys.bindings = _previous;
-    }
+    protected override void OnDisable() => EventSystem.current.keyboard.LetGo(this);
 }

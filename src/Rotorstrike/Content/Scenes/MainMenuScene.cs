@@ -53,7 +53,7 @@ public static class MainMenuScene
         GameObject settings = MenuSettingsPanel.Build(t, menu, actions);
         GameObject options = MenuOptionsPanel.Build(t, actions.CloseOptions);
         GameObject bindings = MenuBindingsPanel.Build(t, actions.CloseBindings);
-        GameObject layout = LayoutEditorBuilder.Build(t);
+        GameObject layout = LayoutEditorBuilder.BuildHidden(t);
         layout.SetActive(false);
         GameObject loading = MenuLoadingPanel.Build(t, out Image? bar);
         GameObject exit = MenuPrompts.Exit(t, menu, actions);
