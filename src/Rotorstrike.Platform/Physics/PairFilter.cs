@@ -55,10 +55,14 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         Collider? ca = ba.ColliderOf(sa), cb = bb.ColliderOf(sb);
         if (ca == null || cb == null || !ca._registered || !cb._registered) return false;
         if (!world.LayersCollide(ca.gameObject.layer, cb.gameObject.layer)) return false;
-        if (!ca.isTrigger && !cb.isTrigger) return true;
+        if (!ca.isTrigger && !cb.isTrigger) return !OnlyTouches(ba, bb) && !OnlyTouches(bb, ba);
         TestTrigger(sa, ba, ca, sb, bb, cb);
         return false;
     }
+
+    /// <summary>A kinematic body that pushes nothing meeting a dynamic one: its own sweep reports the contact, Jitter resolves none.</summary>
+    private static bool OnlyTouches(PhysicsBody mover, PhysicsBody other) =>
+        mover.rigidbody is { isKinematic: true, pushesBodies: false } && other.isDynamic;
 
     private void TestTrigger(RigidBodyShape sa, PhysicsBody ba, Collider ca, RigidBodyShape sb, PhysicsBody bb, Collider cb)
     {

@@ -87,6 +87,12 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// A kinematic body that only touches: its contacts are still reported (its move is swept), but it pushes no
+    /// dynamic body aside. For projectiles, which would otherwise hit what they strike with their whole speed.
+    /// </summary>
+    public bool pushesBodies = true;
+
     /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
     public RigidbodyConstraints constraints
     {

@@ -1,6 +1,7 @@
 using Rotorstrike.Progression;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Enemies;
 using Rotorstrike.Content.Scenes;
@@ -19,7 +20,7 @@ public static class GameScenes
         list.Add(SceneNames.MainMenu, AdsSetup.Around(MainMenuScene.Build));
         list.Add(SceneNames.Gameplay, AdsSetup.Around(GameplaySceneBuilder.BuildDay));
         list.Add(SceneNames.GameplayNight, AdsSetup.Around(GameplaySceneBuilder.BuildNight));
-        list.Add(SceneNames.IslandBattle, AdsSetup.Around(PlaceholderScene.Build));
+        list.Add(SceneNames.IslandBattle, AdsSetup.Around(IslandBattleSceneBuilder.Build));
         list.Add(SceneNames.DummyLevel, AdsSetup.Around(DummyLevelScene.Build));
 
         list.Add(DeveloperSceneNames.CoreBench, CoreBenchScene.Build);
@@ -35,6 +36,7 @@ public static class GameScenes
         list.Add(DeveloperSceneNames.HangarPreview, WorldPreviewHangarScene.Build);
         list.Add(DeveloperSceneNames.AdsLab, AdsLabScene.Build);
         list.Add(DeveloperSceneNames.CheckpointCourse, CheckpointCourseScene.Build);
+        list.Add(NavalGalleryScene.Name, NavalGalleryScene.Build);
         list.Add(DeveloperSceneNames.LayoutEditor, LayoutEditorScene.Build);
         list.Add(DeveloperSceneNames.BattleFail, BattleFailScene.Build);
         list.Add(DeveloperSceneNames.EnemyGallery, EnemyGalleryScene.BuildDay);

@@ -8,7 +8,8 @@ namespace Rotorstrike.Missions;
 /// <summary>
 /// The helipad's completion volume. Once the player's helicopter is inside it with the level cleared
 /// (instruction bar up) and the landing cut scene under way (controls panel hidden), it pays the
-/// reward, unlocks the next level and hands the ending to the land battle manager, once.
+/// reward, unlocks the next level and hands the ending to the land battle manager, once. On the player's ship
+/// in the warship battle it pays the naval reward and hands the ending to the warship battle manager.
 /// </summary>
 public sealed class Completion : Behaviour
 {
@@ -20,6 +21,12 @@ public sealed class Completion : Behaviour
 
     /// <summary>The last level whose completion unlocks another; level 5 is the last level.</summary>
     public const int LastUnlockingLevel = 4;
+
+    /// <summary>Sinking the fleet of stage S pays CoinsPerStage × S + CoinsForAnyStage coins: 300, 400 and 500.</summary>
+    public const int CoinsPerStage = 100;
+
+    /// <summary>The part of the naval reward every stage pays.</summary>
+    public const int CoinsForAnyStage = 300;
 
     // Run-time state
     /// <summary>Set once the reward has been paid.</summary>
@@ -34,7 +41,6 @@ public sealed class Completion : Behaviour
     public CameraDragControls? CDC;
 
     private readonly SceneDataLog _sceneData = new(nameof(Completion));
-    private bool _noLandBattleNoted;
 
     protected override void Start() => CDC = FindObjectOfType<CameraDragControls>();
 
@@ -43,9 +49,7 @@ public sealed class Completion : Behaviour
         if (landed || !other.gameObject.CompareTag(Tags.Player)) return;
         if (SceneRules.IsIslandBattle())
         {
-            // The warship battle has no land battle manager to complete.
-            if (!_noLandBattleNoted) Log.Info("Completion: the warship battle pays nothing here.");
-            _noLandBattleNoted = true;
+            NavalLanding();
             return;
         }
         GameplayHandler? mission = GameplayHandler.instance;
@@ -58,13 +62,33 @@ public sealed class Completion : Behaviour
         Pay(mission, mission.InstructionBar);
     }
 
-    private void Pay(GameplayHandler mission, GameObject instructionBar)
+    /// <summary>The landing on the player's ship once the fleet is sunk: the naval reward, no unlock, the warship battle's ending.</summary>
+    private void NavalLanding()
+    {
+        WarshipBattleManager? mission = WarshipBattleManager.instance;
+        if (!_sceneData.Check(mission, "the warship battle manager")) return;
+        if (mission.missionEnded) return;
+        if (!_sceneData.Check(mission._controls, "the warship battle manager's _controls") ||
+            !_sceneData.Check(mission.InstructionBar, "the warship battle manager's InstructionBar")) return;
+        if (mission._controls.activeSelf || !mission.InstructionBar.activeSelf) return;
+        Land(mission.InstructionBar);
+        coinsPaid = CoinsPerStage * mission.stage + CoinsForAnyStage;
+        PlayerPrefs.SetInt(PrefKeys.Coins, PlayerPrefs.GetInt(PrefKeys.Coins) + coinsPaid);
+        mission.MissionCompleted();
+    }
+
+    private void Land(GameObject instructionBar)
     {
         landed = true;
         if (CDC.IsLive()) CDC.enabled = false;
         else _sceneData.Missing("the camera drag control (CDC)");
         Transform? holder = instructionBar.transform.parent;
         if (holder != null) holder.gameObject.SetActive(false);
+    }
+
+    private void Pay(GameplayHandler mission, GameObject instructionBar)
+    {
+        Land(instructionBar);
 
         // The level the mission flew: a stored index with no level is flown, and paid, as level 0.
         int level = _sceneData.StoredIndex(PrefKeys.Levels, SceneRules.LevelCount);

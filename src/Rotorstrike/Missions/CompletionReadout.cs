@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rotorstrike.Platform.UI;
+using Rotorstrike.Progression;
 
 namespace Rotorstrike.Missions;
 
@@ -9,7 +10,7 @@ public sealed class CompletionReadout : Behaviour
     // References
     /// <summary>"+300 coins".</summary>
     public Text? coinsText;
-    /// <summary>"Level 4 unlocked", as the level list numbers it, or that every level is cleared.</summary>
+    /// <summary>"Level 4 unlocked", as the level list numbers it, that every level is cleared, or at sea that the fleet is sunk.</summary>
     public Text? unlockText;
 
     protected override void OnEnable()
@@ -23,6 +24,6 @@ public sealed class CompletionReadout : Behaviour
         if (unlockText.IsLive())
             unlockText.text = paid.levelUnlocked >= 0
                 ? "Level " + (paid.levelUnlocked + 1).ToString(CultureInfo.InvariantCulture) + " unlocked"
-                : "Every level cleared!";
+                : SceneRules.IsIslandBattle() ? "Enemy fleet sunk!" : "Every level cleared!";
     }
 }

@@ -53,11 +53,24 @@ public sealed class CutSceneManager : Behaviour
     /// </summary>
     private void EndLandingUnderPanel()
     {
-        GameplayHandler? mission = GameplayHandler.instance;
-        if (!mission.IsLive() || !(mission.CompletePanel.IsLive() && mission.CompletePanel.activeSelf || mission.FailPanel.IsLive() && mission.FailPanel.activeSelf)) return;
+        if (!EndPanelShown()) return;
         for (int i = 0; i < landingCutScenes.Length; i++)
             if (landingCutScenes[i].IsLive() && landingCutScenes[i].isPlaying) landingCutScenes[i].gameObject.SetActive(false);
     }
+
+    /// <summary>The complete or fail panel of the mission manager of this scene: the warship battle's at sea, the land battle's elsewhere.</summary>
+    private static bool EndPanelShown()
+    {
+        if (SceneRules.IsIslandBattle())
+        {
+            WarshipBattleManager? naval = WarshipBattleManager.instance;
+            return naval.IsLive() && (Shown(naval.CompletePanel) || Shown(naval._failPanel));
+        }
+        GameplayHandler? mission = GameplayHandler.instance;
+        return mission.IsLive() && (Shown(mission.CompletePanel) || Shown(mission.FailPanel));
+    }
+
+    private static bool Shown(GameObject? panel) => panel.IsLive() && panel.activeSelf;
 
     /// <summary>Looks straight down from the helicopter; over the pad it centres the helicopter there, holds it level and lands it.</summary>
     public void HelipadCheck()

@@ -96,13 +96,9 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     public int TargetsCount;
 
     private readonly SceneDataLog _sceneData = new(nameof(GameplayHandler));
-    private readonly HudReadout _speedReadout = new();
-    private readonly HudReadout _altitudeReadout = new();
-    private readonly List<AudioSource> _pausedSources = new();
+    private readonly FlightReadouts _readouts = new();
+    private readonly PausedSounds _pausedSounds = new();
     private HelicopterController? _placedHelicopter;
-    private Rigidbody? _trackedBody;
-    private Vector3 _trackedPosition;
-    private float _movedSpeed = float.PositiveInfinity;
     private int _level;
     private bool _failed;
     private bool _tutorial;
@@ -192,15 +188,7 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     }
 
     /// <summary>Mutes every sound but the effects while "Music" is set, and the effects while "Vol" is; also run by the music switch.</summary>
-    public void AudioSetup()
-    {
-        bool musicOff = PlayerPrefs.GetInt(PrefKeys.Music) != 0;
-        AudioSource[] sources = FindObjectsOfType<AudioSource>();
-        for (int i = 0; i < sources.Length; i++)
-            if (sources[i] != Sfx_Sound) sources[i].mute = musicOff;
-        if (completeSound.IsLive()) completeSound.mute = musicOff;
-        if (Sfx_Sound.IsLive()) Sfx_Sound.mute = PlayerPrefs.GetInt(PrefKeys.Vol) != 0;
-    }
+    public void AudioSetup() => MissionAudio.Apply(Sfx_Sound, completeSound);
 
     /// <summary>Redraws the eight ammunition bars from what the guns and missiles have left.</summary>
     public void ShowWeaponsInfo()
@@ -291,32 +279,16 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
         return body.IsLive() ? body : null;
     }
 
-    // How far the body really moved in the last physics step: pressed against a wall, its velocity keeps
-    // pointing into the wall while it stands still, and the readout must not show that as speed.
     protected override void FixedUpdate()
     {
         Rigidbody? body = PlayerBody();
-        if (body == null) return;
-        Vector3 position = body.transform.position;
-        _movedSpeed = body == _trackedBody ? Vector3.Distance(position, _trackedPosition) / Time.fixedDeltaTime : float.PositiveInfinity;
-        _trackedBody = body;
-        _trackedPosition = position;
+        if (body != null) _readouts.Track(body);
     }
 
     protected override void LateUpdate()
     {
         Rigidbody? body = PlayerBody();
-        if (body == null) return;
-        if (SpeedSlider.IsLive())
-        {
-            SpeedSlider.value = MathF.Min(body.velocity.Length(), _movedSpeed) * 3.6f;
-            _speedReadout.Show(SpeedDisplayer, SpeedSlider.value);
-        }
-        if (AltitudeSlider.IsLive())
-        {
-            AltitudeSlider.value = body.transform.position.Y;
-            _altitudeReadout.Show(AltitudeDisplayer, AltitudeSlider.value);
-        }
+        if (body != null) _readouts.Show(body, SpeedSlider, SpeedDisplayer, AltitudeSlider, AltitudeDisplayer);
     }
 
     /// <summary>Hull lost or bases lost: reported once, then the fail panel 2.5 s later.</summary>
@@ -372,15 +344,7 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
         if (PausePanel.IsLive()) PausePanel.SetActive(true);
         if (_offScreenIndicators.IsLive()) _offScreenIndicators.SetActive(false);
         Time.timeScale = 0f;
-        // Only what was playing is resumed later: a finished or never-started sound stays silent.
-        AudioSource[] sources = FindObjectsOfType<AudioSource>();
-        for (int i = 0; i < sources.Length; i++)
-        {
-            AudioSource source = sources[i];
-            if (source.gameObject.name == Tags.MainSoundName || !source.isPlaying) continue;
-            source.Stop();
-            _pausedSources.Add(source);
-        }
+        _pausedSounds.Stop();
     }
 
     public void Resume()
@@ -388,9 +352,7 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
         Time.timeScale = 1f;
         if (PausePanel.IsLive()) PausePanel.SetActive(false);
         if (_offScreenIndicators.IsLive()) _offScreenIndicators.SetActive(true);
-        for (int i = 0; i < _pausedSources.Count; i++)
-            if (_pausedSources[i].IsLive()) _pausedSources[i].Play();
-        _pausedSources.Clear();
+        _pausedSounds.Resume();
         StartCoroutine(waitForSmallAd());
     }
 
@@ -405,9 +367,7 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     /// <summary>Moves on to the next level, or back to the menu after the last one.</summary>
     public void NextButton()
     {
-        int level = PlayerPrefs.GetInt(PrefKeys.Levels);
-        if (level < MenuLevelCount()) PlayerPrefs.SetInt(PrefKeys.Levels, level + 1);
-        else PlayerPrefs.SetInt(PrefKeys.Next, 1);
+        MissionLevels.StoreNext(_sceneData);
         ChangeScene();
     }
 
@@ -422,8 +382,7 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     private IEnumerator waitForLOading()
     {
         yield return Wait.Seconds(8f);
-        int level = PlayerPrefs.GetInt(PrefKeys.Levels);
-        SceneManager.LoadSceneAsync(SceneRules.NextLevelSceneFor(level, MenuLevelCount()));
+        SceneManager.LoadSceneAsync(MissionLevels.NextScene(_sceneData));
     }
 
     /// <summary>Back to the main menu at once; the menu resets the time scale.</summary>
@@ -438,15 +397,6 @@ public sealed class GameplayHandler : Behaviour, IWeaponsDisplay
     {
         if (LoadingPanel.IsLive()) LoadingPanel.SetActive(true);
         else _sceneData.Missing(nameof(LoadingPanel));
-    }
-
-    /// <summary>The length of the menu's level list; the menu's instance outlives its scene.</summary>
-    private int MenuLevelCount()
-    {
-        MainMenuManager? menu = MainMenuManager.instance;
-        if (menu != null) return menu.Levels.Length;
-        _sceneData.Missing("the main menu's level list (the mission was started without the menu)");
-        return SceneRules.LevelCount;
     }
 
     private IEnumerator waitForBigAd()

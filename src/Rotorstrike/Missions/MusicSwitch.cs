@@ -17,9 +17,18 @@ public sealed class MusicSwitch : Behaviour
     public void MusicControl()
     {
         PlayerPrefs.SetInt(PrefKeys.Music, PlayerPrefs.GetInt(PrefKeys.Music) != 0 ? 0 : 1);
-        GameplayHandler? mission = GameplayHandler.instance;
-        if (mission.IsLive()) mission.AudioSetup();
-        else _sceneData.Missing("the mission manager");
+        if (SceneRules.IsIslandBattle())
+        {
+            WarshipBattleManager? naval = WarshipBattleManager.instance;
+            if (naval.IsLive()) naval.AudioSetup();
+            else _sceneData.Missing("the warship battle manager");
+        }
+        else
+        {
+            GameplayHandler? mission = GameplayHandler.instance;
+            if (mission.IsLive()) mission.AudioSetup();
+            else _sceneData.Missing("the mission manager");
+        }
         ShowState();
     }
 

@@ -55,7 +55,7 @@ public class LandingReferenceTests
     }
 
     [Fact]
-    public void TheWarshipBattlePaysNothingAndNeverAsksForTheLandBattleManager()
+    public void AtSeaTheVolumeAsksForTheWarshipBattleManagerNeverTheLandBattlesOne()
     {
         using var host = new HeadlessHost();
         host.engine.scenes.buildList.Add(SceneNames.IslandBattle, _ => PlayerInCompletionVolume());
@@ -64,7 +64,7 @@ public class LandingReferenceTests
         Assert.False(EngineObject.FindObjectOfType<Completion>()!.landed);
         Assert.Equal(0, PlayerPrefs.GetInt("Coins"));
         Assert.Equal(0, LogLines.Count(host, "land battle manager"));
-        Assert.Equal(1, LogLines.Count(host, "Completion: the warship battle pays nothing here."));
+        Assert.Equal(1, LogLines.Count(host, "Completion: the warship battle manager is not set"));
     }
 
     [Fact]

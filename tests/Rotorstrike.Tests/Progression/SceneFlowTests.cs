@@ -1,5 +1,6 @@
 using Rotorstrike.Content;
 using Rotorstrike.Content.Menu;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Scenes;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
@@ -125,7 +126,10 @@ public class SceneFlowTests
         host.ClickControl(MenuNames.NavalStrikeButton);
         Assert.Equal(1, PlayerPrefs.GetInt("Mode"));
         host.ClickControl(MenuNames.ModeSelectButton);
+        host.ClickControl(NavalMissionsPanelBuilder.CardName(1));
+        host.ClickControl(NavalMissionsPanelBuilder.StartButtonName);
         Assert.True(host.Find(MenuNames.LoadingPanel)!.activeSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt("S_Levels"));
         Image bar = MainMenuManager.instance!.loadingFillBar!;
         host.RunSeconds(7.8f);
         Assert.Equal(0f, bar.fillAmount);

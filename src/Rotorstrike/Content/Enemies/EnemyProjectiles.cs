@@ -46,6 +46,8 @@ public static class EnemyProjectiles
         Rigidbody body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
+        // A round strikes the helicopter; it does not shove it across the sky.
+        body.pushesBodies = false;
         var streak = new GameObject("Streak");
         streak.transform.SetParent(go.transform, false);
         // Stretched back from the tip, so the glow trails the round.

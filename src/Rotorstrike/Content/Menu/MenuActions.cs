@@ -14,6 +14,8 @@ public sealed class MenuActions
     public readonly string rateUsAddress;
 
     public GameObject? mode, hangar, levels, settings, exit;
+    /// <summary>The list of naval missions, which naval strike opens.</summary>
+    public GameObject? naval;
     /// <summary>The controls layout editor, opened over the settings.</summary>
     public GameObject? layout;
     /// <summary>The options and the Controls panel, opened over the settings.</summary>
@@ -30,12 +32,18 @@ public sealed class MenuActions
     public void OpenHangar() => Open(hangar);
     public void Back() => history.Back();
 
-    /// <summary>The mode panel's continue button: the level list for the land campaign, the naval battle for naval strike.</summary>
+    /// <summary>The mode panel's continue button: the level list for the land campaign, the naval missions for naval strike.</summary>
     public void ConfirmMode()
     {
         if (PlayerPrefs.GetInt(PrefKeys.Mode) != 1)
         {
             Open(levels);
+            return;
+        }
+        // Without the list, straight to the stored stage's battle.
+        if (naval.IsLive())
+        {
+            Open(naval);
             return;
         }
         menu.StartNavalStrike();

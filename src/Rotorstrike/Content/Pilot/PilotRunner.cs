@@ -6,7 +6,7 @@ namespace Rotorstrike.Content.Pilot;
 public static class PilotRunner
 {
     /// <summary>Every scenario <c>--pilot</c> knows.</summary>
-    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario, TutorialPilot.Scenario, MissionPilot.Scenario];
+    public static readonly string[] Scenarios = [.. PilotSystem.Scenarios, GunneryPilot.Scenario, HangarPilot.Scenario, TutorialPilot.Scenario, MissionPilot.Scenario, NavalPilot.Scenario];
 
     /// <summary>
     /// True for the scenarios that need a helicopter from their first frame: not the hangar's, which shops in the menu,
@@ -31,6 +31,7 @@ public static class PilotRunner
         else if (scenario == MissionPilot.Scenario) host.engine.AddSystem(new MissionPilot(host.output, quit));
         else if (scenario == HangarPilot.Scenario) host.engine.AddSystem(new HangarPilot(host.output, quit));
         else if (scenario == TutorialPilot.Scenario) host.engine.AddSystem(new TutorialPilot(host.output, quit));
+        else if (scenario == NavalPilot.Scenario) host.engine.AddSystem(new NavalPilot(host.output, quit));
         else host.engine.AddSystem(new PilotSystem(scenario, host.output, quit));
         return true;
     }

@@ -55,23 +55,9 @@ public static class GameplaySceneBuilder
         Canvas canvas = deck.canvas;
         ControlsPanelParts controls = deck.controls;
         HudParts hud = deck.hud;
-        FollowTargetCamera rig = deck.rig;
-        // The cut scenes hide the controls and the off-screen markers, and fade the aiming readouts.
-        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(canvas.rectTransform, [controls.panel, hud.offScreenIndicators],
-            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
-             hud.instructionBar.transform.parent?.gameObject]);
-        cutScenes.startCutScenes = new CutScenePlayer[HelicopterModels.Count];
-        cutScenes.landingCutScenes = new CutScenePlayer[HelicopterModels.Count];
-
         var helicopters = new HelicopterController[HelicopterModels.Count];
-        for (int i = 0; i < helicopters.Length; i++)
-        {
-            (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(i);
-            HelicopterController heli = MissionDeckBuilder.Helicopter(deck, i);
-            helicopters[i] = heli;
-            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
-            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(rig.Cam!.transform, heli.transform, centre, size.Z, overlay);
-        }
+        for (int i = 0; i < helicopters.Length; i++) helicopters[i] = MissionDeckBuilder.Helicopter(deck, i);
+        MissionDeckBuilder.CutScenes(deck, cutScenes, helicopters);
         EnemyBattle.Equip(spawner, canvas, levels, helicopters);
 
         // The turn buttons steer the helicopter the mission will fly (the mission manager warns about a bad index).
@@ -108,7 +94,7 @@ public static class GameplaySceneBuilder
     }
 
     /// <summary>The mission's first engine start plays the take-off cut scene; later restarts only start the engine.</summary>
-    private static void TakeOffOnFirstStart(ControlsPanelParts controls, CutSceneManager cutScenes)
+    internal static void TakeOffOnFirstStart(ControlsPanelParts controls, CutSceneManager cutScenes)
     {
         Button? power = controls.powerButton.GetComponent<Button>();
         if (power == null) return;

@@ -1,6 +1,7 @@
 using Rotorstrike.Cameras;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Layout;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Settings;
@@ -61,7 +62,9 @@ public static class MainMenuScene
         hangar.SetActive(false);
         levels.SetActive(false);
 
-        menu.Panels = [main, mode, hangar, levels, settings, loading, exit];
+        GameObject naval = NavalMissionsPanelBuilder.Build(t, menu, actions.Back);
+        // After the exit panel, so the menu hides it with the others.
+        menu.Panels = [main, mode, hangar, levels, settings, loading, exit, naval];
         menu.loadingFillBar = bar;
         menu.TutorialPanel = prompt;
         actions.mode = mode;
@@ -69,11 +72,12 @@ public static class MainMenuScene
         actions.levels = levels;
         actions.settings = settings;
         actions.exit = exit;
+        actions.naval = naval;
         actions.layout = layout;
         actions.options = options;
         actions.bindings = bindings;
         // Inside the safe area; the modal layers dim the whole screen and centre their cards.
-        foreach (GameObject panel in (GameObject[])[main, mode, hangar, levels]) panel.AddComponent<SafeAreaFitter>();
+        foreach (GameObject panel in (GameObject[])[main, mode, hangar, levels, naval]) panel.AddComponent<SafeAreaFitter>();
         world.rig.hangarPanel = hangar;
         world.rig.menu = menu;
 
@@ -98,6 +102,7 @@ public static class MainMenuScene
             new(settings, MenuNames.SettingsCloseButton),
             new(hangar, MenuNames.HangarBackButton),
             new(levels, MenuNames.LevelsBackButton),
+            new(naval, NavalMissionsPanelBuilder.BackButtonName),
             new(mode, MenuNames.ModeBackButton),
             new(main, MenuNames.ExitButton),
         ];

@@ -1,10 +1,12 @@
 using Rotorstrike.Cameras;
+using Rotorstrike.Content.CutScenes;
 using Rotorstrike.Content.Hud;
 using Rotorstrike.Content.Models;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Weapons;
 using Rotorstrike.Content.World;
 using Rotorstrike.Missions;
+using Rotorstrike.Platform.Services.CutScenes;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 using Rotorstrike.Weapons;
@@ -13,8 +15,9 @@ namespace Rotorstrike.Content.Scenes;
 
 /// <summary>
 /// The pieces of a helicopter mission that the land battle and the training flight build alike, in the
-/// order the scene calls them: the deck (weapons, controls, HUD, camera), the player helicopters, the
-/// weapon selection, the mission manager, and last the interface sounds.
+/// order the scene calls them: the deck (weapons, controls, HUD, camera), the player helicopters and their cut
+/// scenes, the weapon selection, the mission manager, and last the interface sounds. The warship battle builds
+/// its own mission manager on the same deck.
 /// </summary>
 public static class MissionDeckBuilder
 {
@@ -47,6 +50,28 @@ public static class MissionDeckBuilder
         if (propellers != null) propellers._controllerJoystick = deck.controls.joystick;
         HelicopterArmament.Fit(heli);
         return heli;
+    }
+
+    /// <summary>
+    /// Each helicopter's take-off and landing cut scenes for <paramref name="cutScenes"/>, over an overlay that hides the
+    /// controls and the off-screen markers and fades the aiming readouts while they play.
+    /// </summary>
+    public static void CutScenes(MissionDeck deck, CutSceneManager cutScenes, HelicopterController[] helicopters)
+    {
+        HudParts hud = deck.hud;
+        CutSceneOverlay overlay = CutSceneOverlayBuilder.Build(deck.canvas.rectTransform, [deck.controls.panel, hud.offScreenIndicators],
+            [hud.crossHair.gameObject, hud.heatBar.rectTransform.parentRect?.gameObject, hud.ammoBars[0].rectTransform.parentRect?.parentRect?.gameObject,
+             hud.instructionBar.transform.parent?.gameObject]);
+        cutScenes.startCutScenes = new CutScenePlayer[helicopters.Length];
+        cutScenes.landingCutScenes = new CutScenePlayer[helicopters.Length];
+        Transform cam = deck.rig.Cam!.transform;
+        for (int i = 0; i < helicopters.Length; i++)
+        {
+            (Vector3 centre, Vector3 size) = HelicopterModels.HullBox(i);
+            Transform heli = helicopters[i].transform;
+            cutScenes.startCutScenes[i] = HelicopterCutScenes.TakeOff(cam, heli, centre, size.Z, overlay);
+            cutScenes.landingCutScenes[i] = HelicopterCutScenes.Landing(cam, heli, centre, size.Z, overlay);
+        }
     }
 
     /// <summary>The turn buttons steer <paramref name="heli"/>.</summary>
