@@ -2,6 +2,7 @@ using Rotorstrike.Ads;
 using Rotorstrike.Content;
 using Rotorstrike.Content.Ads;
 using Rotorstrike.Content.Developer;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Services.Ads;
 using Rotorstrike.Platform.UI;
 
@@ -46,10 +47,14 @@ public sealed class AdsLabTests : IDisposable
             Assert.Equal("TEST AD", Text("AdsController/AdPromotions/FullScreenSlot/AdFullScreen/Card/AdTag"));
             Assert.Equal("3", Text("Countdown"));
             _host.ClickControl("AdCloseButton");
+            _host.PressKey(KeyCode.Escape);
             Assert.NotNull(display); // not yet
             _host.RunSeconds(HouseAdNetwork.InterstitialCloseDelay);
             Assert.Equal("", Text("Countdown"));
-            _host.ClickControl("AdCloseButton");
+            // The cross by mouse, or Esc (the pad's B) as a desktop player would.
+            if (call < 4) _host.ClickControl("AdCloseButton");
+            else _host.PressKey(KeyCode.Escape);
+            _host.RunFrames(2);
             Assert.Null(display);
             _host.RunFrames(3);
         }

@@ -66,4 +66,32 @@ public class ModalPanelKeysTests
         host.PressKey(KeyCode.F, 2);
         Assert.True(HelicopterController.instance!.IsRunning);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Gameplay)]
+    [InlineData(SceneNames.IslandBattle)]
+    public void InFlightTheFocusRingRestsOnNothingButOnThePausePanelItDoes(string scene)
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(dataFolder: folder.path);
+        GameScenes.Register(host.engine.scenes.buildList);
+        host.LoadScene(scene);
+        host.RunFrames(2);
+        FocusNavigator focus = host.engine.GetSystem<EventSystem>().focus;
+
+        // The arrows fly and Enter has keys of its own: no gauge or flight control takes the ring.
+        foreach (KeyCode key in (KeyCode[])[KeyCode.Return, KeyCode.DownArrow, KeyCode.RightArrow])
+        {
+            host.PressKey(key);
+            Assert.True(focus.focused == null, $"after {key} the ring rests on {focus.focused?.name}");
+            Assert.False(focus.shown);
+        }
+
+        host.PressKey(KeyCode.Escape, 2);
+        GameObject pause = scene == SceneNames.Gameplay ? GameplayHandler.instance!.PausePanel! : WarshipBattleManager.instance!.PausePanel!;
+        Assert.True(pause.activeSelf);
+        host.PressKey(KeyCode.DownArrow);
+        Assert.True(focus.shown);
+        Assert.True(focus.focused!.transform.IsChildOf(pause.transform), $"the ring went to {focus.focused.name}");
+    }
 }

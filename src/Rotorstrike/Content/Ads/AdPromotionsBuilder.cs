@@ -1,4 +1,6 @@
 using Rotorstrike.Content.Hud;
+using Rotorstrike.Content.Player;
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services.Ads;
 using Rotorstrike.Platform.UI;
@@ -133,6 +135,9 @@ public static class AdPromotionsBuilder
         resume.onClick.AddListener(view.Close);
         view.continueButton = resume.gameObject;
         panel.SetActive(false);
+        // Esc and the pad's B close the ad as the cross does (nothing while the countdown runs).
+        panel.AddComponent<ControlKeys>().bindings = new ControlBindings()
+            .PressKey(KeyCode.Escape, "AdCloseButton").PressKey(KeyCode.Escape, "AdContinueButton");
     }
 
     private static void Inspector(Transform holder)

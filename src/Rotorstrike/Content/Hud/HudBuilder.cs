@@ -174,7 +174,9 @@ public static class HudBuilder
         Slider gauge = WidgetFactory.Slider(p, name + "Slider", 0f, max, 0f, length: 264f);
         gauge.rectTransform.Place(TopLeft, TopLeft, new Vector2(x, 66f), new Vector2(264f, 56f));
         gauge.wholeNumbers = true;
-        // Left interactable (a dimmed gauge reads badly); the HUD's graphics take no pointers, so nobody drags it.
+        // Left interactable (a dimmed gauge reads badly); the HUD's graphics take no pointers, so nobody drags it,
+        // and the menus' focus ring never rests on it.
+        gauge.navigable = false;
         gauge.handleRect!.gameObject.SetActive(false);
         gauge.handleRect = null;
         return (value, gauge);
