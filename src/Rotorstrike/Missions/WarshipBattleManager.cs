@@ -36,6 +36,8 @@ public sealed class WarshipBattleManager : Behaviour, IWeaponsDisplay
     public Transform[] _playerShipSpawnpoint = [];
     /// <summary>The helicopter's start pose, on the player's ship.</summary>
     public Transform? _helicopterSpawnpoint;
+    /// <summary>Warning sign spawned where the helicopter touches the edge of the sea, as in the land battle.</summary>
+    public Prefab? BoundariesSprite;
 
     // References
     public Image? TurretRemainingJoystick, RemainingMachinegunBulletsInfoJoystick, RemainingATAMissilesInfoJoystick, RemainingATGMissilesInfoJoystick;

@@ -417,8 +417,10 @@ public sealed class HelicopterController : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag(Tags.Boundries) || _boundriesInstantiated) return;
+        // The sign comes from whichever battle this is: the land one or the one at sea.
         GameplayHandler? handler = GameplayHandler.instance;
-        Prefab? marker = handler.IsLive() ? handler.BoundariesSprite : null;
+        WarshipBattleManager? naval = WarshipBattleManager.instance;
+        Prefab? marker = handler.IsLive() ? handler.BoundariesSprite : naval.IsLive() ? naval.BoundariesSprite : null;
         if (marker == null)
         {
             _missing.Missing("the mission manager's BoundariesSprite");

@@ -70,6 +70,28 @@ public class IslandBattleSceneTests
     }
 
     [Fact]
+    public void FlownIntoTheEdgeOfTheSeaTheHelicopterLeavesAWarningSignWithoutAWarning()
+    {
+        using var folder = new TempFolder();
+        using HeadlessHost host = Load(folder, 0);
+        host.RunFrames(2);
+        HelicopterController heli = WarshipBattleManager.instance!._helicopters[0];
+        var body = heli.HelicopterModel!;
+        const float height = 20f;
+        body.position = new Vector3(NavalPlan.WallHalf - 6f, height, 0f);
+        body.rotation = Quat.Euler(0f, 90f, 0f);
+        body.velocity = new Vector3(15f, 0f, 0f);
+        heli.IsRunning = true;
+        heli.HeliRotatorsValue = 4.5f;
+        heli.EngineForce = 9.81f / (1.5f * (1f - height / heli.EffectiveHeight));
+        host.RunFrames(2);
+        heli.IsOnGround = false;
+        Assert.True(host.RunUntil(() => host.Find("BoundarySign") != null, 3f), "no sign where the helicopter met the wall");
+        Assert.DoesNotContain(host.engine.logger.Captured,
+            l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheHudHasNoBaseBarAndTheHullBarSitsAtTheTop()
     {
         using var folder = new TempFolder();

@@ -154,9 +154,10 @@ public static class HudBuilder
     private static void BuildReadouts(Transform t, HudParts hud)
     {
         Image panel = WidgetFactory.Panel(t, "FlightReadouts");
-        panel.rectTransform.Place(TopCentre, TopCentre, new Vector2(0f, 24f), new Vector2(600f, 136f));
-        (hud.speedText, hud.speedSlider) = Readout(panel.transform, "Speed", "SPEED", "km/h", 300f, 24f);
-        (hud.altitudeText, hud.altitudeSlider) = Readout(panel.transform, "Altitude", "ALT", "m", 250f, 312f);
+        // A little left of centre and narrow enough to leave a gap before the weapon row's first button.
+        panel.rectTransform.Place(TopCentre, TopCentre, new Vector2(-12f, 24f), new Vector2(590f, 136f));
+        (hud.speedText, hud.speedSlider) = Readout(panel.transform, "Speed", "SPEED", "km/h", 300f, 20f);
+        (hud.altitudeText, hud.altitudeSlider) = Readout(panel.transform, "Altitude", "ALT", "m", 250f, 310f);
     }
 
     /// <summary>A caption, a whole-number value with its unit, and a thin gauge under them.</summary>

@@ -85,6 +85,7 @@ public static class IslandBattleSceneBuilder
         mission._playerShip = carrier.root;
         mission._helicopterSpawnpoint = carrier.deckSpawnPoint;
         mission.PlayerDroppoint = carrier.dropPoint;
+        mission.BoundariesSprite = BoundarySign.Create();
         mission.Levels = new GameObject[SceneRules.LevelCount];
         for (int i = 0; i < mission.Levels.Length; i++) mission.Levels[i] = content;
         mission._playerShipSpawnpoint = new Transform[NavalPlan.Stages];
