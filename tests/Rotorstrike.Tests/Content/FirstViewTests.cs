@@ -89,7 +89,7 @@ public class FirstViewTests
     }
 
     private const string HullUnderCrosshair =
-        "In steady forward flight this hull rises 10 to 20 pixels into the crosshair at 1920 x 1080; the check passed before only because the helicopter broke through the boundary wall ahead of the start.";
+        "At full speed the trailing rig falls some 10 m behind and this hull rises up to 16 pixels into the crosshair at 1920 x 1080, with or without the boundary wall's hold; a higher camera clears it but moves the aim, which the scripted pilots' gunnery and tutorial runs are tuned to.";
 
     [Theory]
     [InlineData(0)]
@@ -106,11 +106,17 @@ public class FirstViewTests
         Vector3 start = heli.HelicopterModel!.transform.position;
         heli.HelicopterModel.rotation = Quat.LookRotation(new Vector3(-start.X, 0f, -start.Z));
         Hover(host, heli, 16f);
+        host.RunSeconds(1f); // the rig swings round behind the new heading
         host.KeyDown(KeyCode.W);
-        host.RunSeconds(4f);
+        // All the way up to full speed, as the trailing rig falls further behind.
+        Rect cross = GameplayHandler.instance!.crossHair!.rectTransform.screenRect;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            host.RunFrames(1);
+            AssertClear(cross, HullOnScreen(heli, model), $"at {heli.HelicopterModel.velocity.Length():F1} m/s the crosshair");
+        }
         host.KeyUp(KeyCode.W);
-        Assert.True(heli.HelicopterModel.velocity.Length() > 10f, $"flew at {heli.HelicopterModel.velocity.Length()} m/s");
-        AssertClear(GameplayHandler.instance!.crossHair!.rectTransform.screenRect, HullOnScreen(heli, model), "the crosshair in forward flight");
+        Assert.True(heli.HelicopterModel.velocity.Length() > 40f, $"flew at {heli.HelicopterModel.velocity.Length()} m/s");
     }
 
     [Fact]
