@@ -88,14 +88,11 @@ public class FirstViewTests
         Assert.True(heat.xMax > weapons.xMin && heat.xMin < weapons.xMax, $"heat bar {heat} is not under the weapon buttons {weapons}");
     }
 
-    private const string HullUnderCrosshair =
-        "At full speed the trailing rig falls some 10 m behind and this hull rises up to 16 pixels into the crosshair at 1920 x 1080, with or without the boundary wall's hold; a higher camera clears it but moves the aim, which the scripted pilots' gunnery and tutorial runs are tuned to.";
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(2, Skip = HullUnderCrosshair)]
-    [InlineData(3, Skip = HullUnderCrosshair)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void FlyingForwardTheHelicopterRunsAheadOfTheCameraAndStillPassesUnderTheCrosshair(int model)
     {
         using var folder = new TempFolder();
