@@ -70,6 +70,10 @@ internal sealed class PhysicsBody
     private JVector _carryVelocity, _carrySpin;
     private float _linearFactor = 1f, _angularFactor = 1f;
 
+    // A body posed by code this step, and its spin as the solver found it.
+    private bool _posedThisStep;
+    private JVector _spinBeforeSolve;
+
     private Vector3 _lastGoodPosition;
     private Quaternion _lastGoodRotation = Quaternion.Identity;
     private bool _warnedNonFinite;
@@ -441,13 +445,15 @@ internal sealed class PhysicsBody
     private void BeforeStepDynamic(int step, float dt, Vector3 gravity)
     {
         Transform t = transform;
-        if (placePending || t.version != syncedVersion)
+        _posedThisStep = placePending || t.version != syncedVersion;
+        if (_posedThisStep)
         {
             placePending = false;
             Place(t.position, t.rotation);
             syncedVersion = t.version;
             changedStep = step;
         }
+        _spinBeforeSolve = jitter.AngularVelocity;
         Rigidbody rb = rigidbody!;
         if (!rb._hasPending && !jitter.IsActive) return;
 
@@ -466,6 +472,7 @@ internal sealed class PhysicsBody
         _velocityOp = true;
 
         ApplyVelocityChange(jitter, JitterMath.ToJ(dv), JitterMath.ToJ(dw), _linearFactor, _angularFactor);
+        _spinBeforeSolve = jitter.AngularVelocity;
     }
 
     private static void ClearSleepingVelocity(RigidBody body)
@@ -518,6 +525,14 @@ internal sealed class PhysicsBody
         {
             Recover();
             return;
+        }
+        // Code that poses a body every step sets back whatever contacts turn: their spin is dropped, or it piles up
+        // step after step until the contact point stands still while the body slides on into what it touches.
+        if (_posedThisStep && active)
+        {
+            _posedThisStep = false;
+            jitter.Data.AngularVelocity = _spinBeforeSolve;
+            if (twin != null) world.reference!.Mirror(twin, static (t, w) => t.AngularVelocity = w, _spinBeforeSolve);
         }
         Vector3 position = JitterMath.ToV(p);
         Quaternion rotation = JitterMath.ToQ(q);

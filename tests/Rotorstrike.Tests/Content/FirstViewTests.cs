@@ -86,14 +86,34 @@ public class FirstViewTests
         Rect weapons = host.Find(ControlsPanelBuilder.WeaponButtonNames[^1])!.GetComponent<RectTransform>()!.screenRect;
         Assert.InRange(heat.yMin - weapons.yMax, 0f, 60f);
         Assert.True(heat.xMax > weapons.xMin && heat.xMin < weapons.xMax, $"heat bar {heat} is not under the weapon buttons {weapons}");
+    }
 
-        // Flying forward, the helicopter runs ahead of the camera and must still pass under the crosshair.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FlyingForwardTheHelicopterRunsAheadOfTheCameraAndStillPassesUnderTheCrosshair(int model)
+    {
+        using var folder = new TempFolder();
+        using HeadlessHost host = Battle(folder, model);
+        HelicopterController heli = HelicopterController.instance!;
+        host.RunSeconds(4f); // the camera's glide in
+        // Across the field: straight on from the start, the boundary wall stops the helicopter within the run.
+        Vector3 start = heli.HelicopterModel!.transform.position;
+        heli.HelicopterModel.rotation = Quat.LookRotation(new Vector3(-start.X, 0f, -start.Z));
         Hover(host, heli, 16f);
+        host.RunSeconds(1f); // the rig swings round behind the new heading
         host.KeyDown(KeyCode.W);
-        host.RunSeconds(4f);
+        // All the way up to full speed, as the trailing rig falls further behind.
+        Rect cross = GameplayHandler.instance!.crossHair!.rectTransform.screenRect;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            host.RunFrames(1);
+            AssertClear(cross, HullOnScreen(heli, model), $"at {heli.HelicopterModel.velocity.Length():F1} m/s the crosshair");
+        }
         host.KeyUp(KeyCode.W);
-        Assert.True(heli.HelicopterModel!.velocity.Length() > 10f, $"flew at {heli.HelicopterModel.velocity.Length()} m/s");
-        AssertClear(cross.rectTransform.screenRect, HullOnScreen(heli, model), "the crosshair in forward flight");
+        Assert.True(heli.HelicopterModel.velocity.Length() > 40f, $"flew at {heli.HelicopterModel.velocity.Length()} m/s");
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Rotorstrike.Enemies;
 using Rotorstrike.Missions;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.Services.Ads;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
 
@@ -22,6 +23,9 @@ public sealed class LandingScene : IDisposable
     {
         this.level = level;
         host = new HeadlessHost(dataFolder: _folder.path);
+        // Ad answers at fixed frames, not whenever the ad thread gets the processor: a busy machine once
+        // brought the banner's answer into a frame that a test measures.
+        host.engine.GetSystem<AdNetworks>().settings.deterministic = true;
         GameScenes.Register(host.engine.scenes.buildList);
         PlayerPrefs.SetInt(PrefKeys.Levels, level);
         PlayerPrefs.SetInt(PrefKeys.CurrentHelicopter, helicopter);

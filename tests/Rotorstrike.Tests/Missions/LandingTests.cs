@@ -1,6 +1,7 @@
 using Rotorstrike.Content.CutScenes;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Services;
+using Rotorstrike.Platform.Services.Ads;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
 
@@ -129,6 +130,8 @@ public class LandingTests
     public void TheTakeOffAndTheLandingAllocateNothingPerFrameWhileTheyPlay()
     {
         using var s = new LandingScene(level: 0);
+        // A busy ad thread, as on a loaded machine: its late answers must not fall into the measured frames.
+        s.host.engine.GetSystem<AdNetworks>().worker.Post(() => Thread.Sleep(300));
         s.host.PressKey(Platform.Input.KeyCode.F, 2);
         Assert.True(s.cutScenes.startCutScenes[0].isPlaying);
         Assert.False(s.handler.ControlsPanel!.activeSelf);

@@ -11,10 +11,7 @@ namespace Rotorstrike.Tests.World;
 /// <summary>The battlefield's boundary wall holds a helicopter flown straight at it at full speed.</summary>
 public sealed class BoundaryWallTests
 {
-    private const string SpinPilesUp =
-        "Contact spin on a body whose pitch and roll code sets each step piles up, and hulls 0 and 1 slide on through the wall.";
-
-    [Theory(Skip = SpinPilesUp)]
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

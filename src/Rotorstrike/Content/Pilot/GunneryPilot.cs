@@ -128,7 +128,7 @@ public sealed class GunneryPilot : ScriptedPilot<GunneryPilot.Phase>
 
     /// <summary>Turns the view onto the named target; true while the aim ray (past <paramref name="ignore"/>) strikes it.</summary>
     private bool Aim(HelicopterController heli, Rigidbody body, string targetName, LayerMask? ignore = null) =>
-        aim.Aim(heli, body, GameObject.Find(targetName), spawn.Y + 4f, spawn.Y + 30f, ignore);
+        aim.Aim(heli, body, GameObject.Find(targetName), spawn.Y + 3f, spawn.Y + 30f, ignore);
 
     private void Hold(HelicopterController heli, Rigidbody body, float altitude) => aim.Hold(heli, body, altitude);
 

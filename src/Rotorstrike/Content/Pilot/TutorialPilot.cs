@@ -29,8 +29,10 @@ public sealed class TutorialPilot : EngineSystem
     /// The distance band the pilot aims from: the view looks only a few degrees down, so its aim crosses a tank this
     /// far off from just over the ground; the turret's rounds fall short of one much farther away.
     /// </summary>
-    private const float AimNearest = 60f;
-    private const float AimFarthest = 80f;
+    private const float AimNearest = 100f;
+    private const float AimFarthest = 120f;
+    /// <summary>The lowest aiming height over the take-off spot.</summary>
+    private const float AimFloor = 3f;
     /// <summary>How fast, in metres a second, and how far the pilot corrects the aiming height from where its aim strikes.</summary>
     private const float TrimRate = 0.8f;
     private const float TrimLimit = 8f;
@@ -118,7 +120,7 @@ public sealed class TutorialPilot : EngineSystem
         HelicopterController? heli = HelicopterController.instance;
         Rigidbody? body = heli.IsLive() ? heli.HelicopterModel : null;
         if (!heli.IsLive() || !body.IsLive()) return;
-        if (_lowest == 0f) _lowest = body.transform.position.Y + 4f;
+        if (_lowest == 0f) _lowest = body.transform.position.Y + AimFloor;
         if (lesson != null && _shownFor >= ReadSeconds) Answer(lesson, lesson.steps[step]);
         if (Time.timeScale > 0f) Manoeuvre(heli, body, lesson);
     }

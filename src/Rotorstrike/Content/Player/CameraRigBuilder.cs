@@ -13,8 +13,11 @@ public static class CameraRigBuilder
     public const string NearTargetName = "CamNearTarget";
     public const string FarTargetName = "CamFarTarget";
 
-    /// <summary>Where the camera rests behind and above the helicopter, and where it starts its glide from.</summary>
-    public static readonly Vector3 NearOffset = new(0f, 9.5f, -17f);
+    /// <summary>
+    /// Where the camera rests behind and above the helicopter, and where it starts its glide from: high enough that
+    /// at full speed, with the trailing rig some 10 m behind, the largest hull still runs under the crosshair.
+    /// </summary>
+    public static readonly Vector3 NearOffset = new(0f, 11.5f, -20f);
     public static readonly Vector3 FarOffset = new(0f, 26f, -55f);
 
     /// <summary>
