@@ -30,7 +30,7 @@ public sealed class Canvas : Behaviour
     /// The smallest canvas, in canvas units, that its layout still fits: an interface scale above 100 %
     /// grows the canvas only until it reaches this size. Zero on an axis sets no limit there.
     /// </summary>
-    public Vector2 minimumSize = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    public Vector2 minimumSize = new(1280f, 720f);
 
     internal long _enableSequence;
 

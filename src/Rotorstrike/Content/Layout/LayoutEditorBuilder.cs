@@ -63,6 +63,7 @@ public static class LayoutEditorBuilder
         // Laid out in the safe area like the mission's controls panel, so a position means the same in both.
         RectTransform controls = RectTransform.Create(ControlsName, root).Stretch();
         controls.gameObject.AddComponent<SafeAreaFitter>();
+        ControlWidgets.KeepLayoutSize(controls);
         BuildCopies(controls.transform);
 
         Image frame = WidgetFactory.Image(root, SelectionFrameName, SpriteLibrary.current.roundedOutline, UIStyle.amber, new Vector2(100f, 100f));
