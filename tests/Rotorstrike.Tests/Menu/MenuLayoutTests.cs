@@ -1,6 +1,7 @@
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Input;
 using Rotorstrike.Content.Menu;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Tutorials;
 using Rotorstrike.Platform.UI;
@@ -63,6 +64,12 @@ public class MenuLayoutTests
         f.Click(MenuNames.PlayButton);
         f.Click(MenuNames.LandCampaignButton);
         Check("mode");
+        f.Click(MenuNames.NavalStrikeButton);
+        f.Click(MenuNames.ModeSelectButton);
+        f.Click(NavalMissionsPanelBuilder.CardName(1));
+        Check("naval missions");
+        f.Click(NavalMissionsPanelBuilder.BackButtonName);
+        f.Click(MenuNames.LandCampaignButton);
         f.Click(MenuNames.ModeSelectButton);
         f.Click(MenuNames.LevelButton(0));
         Check("level list, first page");

@@ -38,7 +38,7 @@ public static class MenuLoadingPanel
         hub.rectTransform.Place(MenuWidgets.Centre, MenuWidgets.Centre, Vector2.Zero, new Vector2(30f, 30f));
 
         Text tip = WidgetFactory.Label(panel.transform, "Tip", "", UIStyle.fontSize, UIStyle.text);
-        tip.rectTransform.Place(MenuWidgets.Centre, MenuWidgets.Centre, new Vector2(0f, 260f), new Vector2(1300f, 60f));
+        tip.rectTransform.Place(MenuWidgets.Centre, MenuWidgets.Centre, new Vector2(0f, 260f), new Vector2(1240f, 60f));
         tip.shadow = true;
 
         MenuLoadingMotion motion = panel.AddComponent<MenuLoadingMotion>();

@@ -11,9 +11,12 @@ public static class MenuMainPanel
     /// <summary>Left edge of the title and the button column.</summary>
     private const float Left = 90f;
 
+    /// <summary>The smallest panel the title, the button column and the hint strip below them fit.</summary>
+    private static readonly Vector2 LayoutSize = new(1600f, 1040f);
+
     public static GameObject Build(Transform parent, MenuActions actions)
     {
-        RectTransform panel = MenuWidgets.Panel(parent, MenuNames.MainPanel);
+        RectTransform panel = MenuWidgets.Panel(parent, MenuNames.MainPanel, layoutSize: LayoutSize);
         Transform t = panel.transform;
         Text title = WidgetFactory.Label(t, "Title", "ROTORSTRIKE", 140, UIStyle.amber, TextAnchor.MiddleLeft);
         title.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left, 80f), new Vector2(1200f, 190f));
