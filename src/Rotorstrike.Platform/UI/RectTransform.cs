@@ -191,13 +191,27 @@ public sealed class RectTransform : Component
 
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
 
-    /// <summary>The parent size this rectangle sizes itself in: larger than the parent's under a <see cref="MinimumLayoutSize"/>, which also sets its shrink.</summary>
+    /// <summary>
+    /// The parent size this rectangle sizes itself in: larger than the parent's under a <see cref="MinimumLayoutSize"/>,
+    /// which also sets its shrink. A <see cref="CompactPlacement"/> picks its place for the parent here too.
+    /// </summary>
     internal Vector2 SpaceIn(Vector2 parentSize)
     {
         List<Component> components = gameObject._components;
+        Vector2 space = parentSize;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is MinimumLayoutSize m && m.enabled) return m.Apply(parentSize);
-        return parentSize;
+        {
+            switch (components[i])
+            {
+                case CompactPlacement c when c.enabled:
+                    c.Apply(this, parentSize);
+                    break;
+                case MinimumLayoutSize m when m.enabled:
+                    space = m.Apply(parentSize);
+                    break;
+            }
+        }
+        return space;
     }
 
     /// <summary>Where the pivot sits in the parent's units (relative to the parent's pivot).</summary>

@@ -64,7 +64,14 @@ public class BattleLayoutTests
         foreach (AdBannerSlot slot in EngineObject.FindObjectsOfType<AdBannerSlot>())
             Check("banner " + slot.size.width + "×" + slot.size.height, slot.banner);
         foreach (AdFullScreenView view in EngineObject.FindObjectsOfType<AdFullScreenView>())
-            Check("full-screen ad", view.panel);
+        {
+            // A rewarded ad shows its countdown strip, the others the button back to the game.
+            view.continueButton!.SetActive(false);
+            Check("rewarded ad", view.panel);
+            view.rewardStrip!.SetActive(false);
+            view.continueButton.SetActive(true);
+            Check("interstitial ad", view.panel);
+        }
         Assert.True(problems.Count == 0, $"{scene} {width}×{height} at {interfaceScale} %:\n" + string.Join("\n", problems));
     }
 

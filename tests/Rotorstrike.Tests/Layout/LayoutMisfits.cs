@@ -23,6 +23,7 @@ public static class LayoutMisfits
         FontMetrics font = host.engine.GetSystem<UISystem>().font;
         UISystem ui = host.engine.GetSystem<UISystem>();
         var controls = new List<(Selectable control, Rect rect)>();
+        var boxes = new List<(Graphic box, Rect rect)>();
         foreach (Graphic g in canvas.GetComponentsInChildren<Graphic>())
         {
             if (!g.isActiveAndEnabled || g.color.a <= 0f || !ui.IsShown(g.rectTransform)) continue;
@@ -40,6 +41,16 @@ public static class LayoutMisfits
             }
             Selectable? control = g.GetComponent<Selectable>();
             if (control != null && control.targetGraphic == g) controls.Add((control, r));
+            else if (IsBox(g, r, w, h)) boxes.Add((g, r));
+        }
+        // A panel holding graphics of its own (a readout, a card, a bar's frame) must not cover another or a control.
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            (Graphic a, Rect ra) = boxes[i];
+            for (int j = i + 1; j < boxes.Count; j++)
+                if (Crowded(a, ra, boxes[j].box, boxes[j].rect)) yield return $"{state}: {Path(a)} {ra} overlaps {Path(boxes[j].box)} {boxes[j].rect}";
+            for (int j = 0; j < controls.Count; j++)
+                if (Crowded(a, ra, controls[j].control, controls[j].rect)) yield return $"{state}: {Path(a)} {ra} overlaps {Path(controls[j].control)} {controls[j].rect}";
         }
         for (int i = 0; i < controls.Count; i++)
         for (int j = i + 1; j < controls.Count; j++)
@@ -52,6 +63,23 @@ public static class LayoutMisfits
             if (ra.Overlaps(rb)) yield return $"{state}: {Path(a)} {ra} overlaps {Path(b)} {rb}";
         }
     }
+
+    /// <summary>An image with graphics below it that does not cover the whole screen (a dimming layer does).</summary>
+    private static bool IsBox(Graphic g, Rect r, float w, float h)
+    {
+        // Markers over enemies go wherever their enemy is.
+        if (g.GetComponentInParent<ScreenMarker>() != null) return false;
+        if (g is not Image || r.width >= w - 2f && r.height >= h - 2f || r.width <= 0f || r.height <= 0f) return false;
+        foreach (Graphic child in g.GetComponentsInChildren<Graphic>())
+            if (child != g && child.isActiveAndEnabled) return true;
+        return false;
+    }
+
+    private static bool Crowded(Component a, Rect ra, Component b, Rect rb) =>
+        !a.transform.IsChildOf(b.transform) && !b.transform.IsChildOf(a.transform) && ModalOf(a) == ModalOf(b) && Inset(ra).Overlaps(Inset(rb));
+
+    /// <summary>A rectangle less a pixel all round, so boxes that only touch are not counted.</summary>
+    private static Rect Inset(Rect r) => Rect.MinMax(r.xMin + 1f, r.yMin + 1f, r.xMax - 1f, r.yMax - 1f);
 
     /// <summary>The nested canvas (a modal layer) a control is drawn in, or null for its root canvas.</summary>
     private static Canvas? ModalOf(Component c)

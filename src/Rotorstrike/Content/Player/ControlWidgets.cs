@@ -32,7 +32,7 @@ public static class ControlWidgets
     /// The smallest panel, in canvas units, the default places fit without touching: on a smaller canvas (a large
     /// interface scale) the controls shrink together rather than run into one another.
     /// </summary>
-    public static readonly Vector2 LayoutSize = new(1700f, 960f);
+    public static readonly Vector2 LayoutSize = new(1700f, 980f);
 
     /// <summary>Holds <paramref name="panel"/>'s controls to <see cref="LayoutSize"/>; the mission and the layout editor both use it, so a saved place means the same in both.</summary>
     public static void KeepLayoutSize(RectTransform panel) => panel.gameObject.AddComponent<MinimumLayoutSize>().size = LayoutSize;

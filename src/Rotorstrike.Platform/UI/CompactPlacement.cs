@@ -1,0 +1,56 @@
+using System.Numerics;
+using Rotorstrike.Platform.Core;
+
+namespace Rotorstrike.Platform.UI;
+
+/// <summary>
+/// A second place for its rectangle, taken while the parent is narrower than <see cref="narrowerThan"/> canvas
+/// units: what sits in one row across a wide canvas stacks below its neighbours on a narrow one (a large
+/// interface scale). On a wide parent the rectangle keeps the place it was given.
+/// </summary>
+public sealed class CompactPlacement : Behaviour
+{
+    // ---- scene data ----
+
+    /// <summary>Parent width, in canvas units, below which the compact place holds.</summary>
+    public float narrowerThan;
+    /// <summary>The compact place: anchor (and pivot) point, anchored position and size.</summary>
+    public Vector2 anchor, pivot, position, size;
+
+    // ---- run-time state ----
+
+    /// <summary>The place given for a wide parent, taken before the first switch.</summary>
+    private Vector2 _wideAnchorMin, _wideAnchorMax, _widePivot, _widePosition, _wideSize;
+    private bool _taken, _compact;
+
+    protected internal override void Awake() => RectTransform.Of(gameObject);
+
+    /// <summary>True while the compact place holds.</summary>
+    public bool isCompact => _compact;
+
+    internal void Apply(RectTransform rt, Vector2 parentSize)
+    {
+        bool compact = parentSize.X > 0f && parentSize.X < narrowerThan;
+        if (compact == _compact) return;
+        if (!_taken)
+        {
+            _wideAnchorMin = rt.anchorMin;
+            _wideAnchorMax = rt.anchorMax;
+            _widePivot = rt.pivot;
+            _widePosition = rt.anchoredPosition;
+            _wideSize = rt.sizeDelta;
+            _taken = true;
+        }
+        _compact = compact;
+        if (compact)
+        {
+            rt.Place(anchor, pivot, position, size);
+            return;
+        }
+        rt.anchorMin = _wideAnchorMin;
+        rt.anchorMax = _wideAnchorMax;
+        rt.pivot = _widePivot;
+        rt.anchoredPosition = _widePosition;
+        rt.sizeDelta = _wideSize;
+    }
+}
