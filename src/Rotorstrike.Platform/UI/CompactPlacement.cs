@@ -4,16 +4,17 @@ using Rotorstrike.Platform.Core;
 namespace Rotorstrike.Platform.UI;
 
 /// <summary>
-/// A second place for its rectangle, taken while the parent is narrower than <see cref="narrowerThan"/> canvas
-/// units: what sits in one row across a wide canvas stacks below its neighbours on a narrow one (a large
-/// interface scale). On a wide parent the rectangle keeps the place it was given.
+/// A second place for its rectangle, taken while the parent is narrower than <see cref="narrowerThan"/> or shorter
+/// than <see cref="shorterThan"/> canvas units: what sits in one row across a wide canvas stacks below its
+/// neighbours on a narrow one, what is spread out on a tall one closes up on a short one (a large interface scale).
+/// On a parent large enough the rectangle keeps the place it was given.
 /// </summary>
 public sealed class CompactPlacement : Behaviour
 {
     // ---- scene data ----
 
-    /// <summary>Parent width, in canvas units, below which the compact place holds.</summary>
-    public float narrowerThan;
+    /// <summary>Parent width and height, in canvas units, below which the compact place holds (0: no limit on that axis).</summary>
+    public float narrowerThan, shorterThan;
     /// <summary>The compact place: anchor (and pivot) point, anchored position and size.</summary>
     public Vector2 anchor, pivot, position, size;
 
@@ -25,12 +26,25 @@ public sealed class CompactPlacement : Behaviour
 
     protected internal override void Awake() => RectTransform.Of(gameObject);
 
+    /// <summary>Gives <paramref name="rt"/> a compact place for a parent narrower than <paramref name="narrowerThan"/> or shorter than <paramref name="shorterThan"/>.</summary>
+    public static CompactPlacement Add(RectTransform rt, float narrowerThan, float shorterThan, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        CompactPlacement c = rt.gameObject.AddComponent<CompactPlacement>();
+        c.narrowerThan = narrowerThan;
+        c.shorterThan = shorterThan;
+        c.anchor = anchor;
+        c.pivot = pivot;
+        c.position = position;
+        c.size = size;
+        return c;
+    }
+
     /// <summary>True while the compact place holds.</summary>
     public bool isCompact => _compact;
 
     internal void Apply(RectTransform rt, Vector2 parentSize)
     {
-        bool compact = parentSize.X > 0f && parentSize.X < narrowerThan;
+        bool compact = parentSize.X > 0f && parentSize.X < narrowerThan || parentSize.Y > 0f && parentSize.Y < shorterThan;
         if (compact == _compact) return;
         if (!_taken)
         {

@@ -167,11 +167,7 @@ public static class HudBuilder
         // A little left of centre and narrow enough to leave a gap before the weapon row's first button.
         panel.rectTransform.Place(TopCentre, TopCentre, new Vector2(-12f, 24f), new Vector2(590f, 136f));
         // On a narrower HUD the top row has no room for it: it stacks under the status panel and the music switch.
-        CompactPlacement compact = panel.gameObject.AddComponent<CompactPlacement>();
-        compact.narrowerThan = TopRowWidth;
-        compact.anchor = compact.pivot = TopLeft;
-        compact.position = ReadoutsStackedAt;
-        compact.size = new Vector2(590f, 136f);
+        CompactPlacement.Add(panel.rectTransform, TopRowWidth, 0f, TopLeft, TopLeft, ReadoutsStackedAt, new Vector2(590f, 136f));
         (hud.speedText, hud.speedSlider) = Readout(panel.transform, "Speed", "SPEED", "km/h", 300f, 20f);
         (hud.altitudeText, hud.altitudeSlider) = Readout(panel.transform, "Altitude", "ALT", "m", 250f, 310f);
     }
