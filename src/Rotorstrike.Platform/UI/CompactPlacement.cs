@@ -17,17 +17,20 @@ public sealed class CompactPlacement : Behaviour
     public float narrowerThan, shorterThan;
     /// <summary>The compact place: anchor (and pivot) point, anchored position and size.</summary>
     public Vector2 anchor, pivot, position, size;
+    /// <summary>The rectangle's scale in the compact place (about its pivot), for a title that needs less room there.</summary>
+    public float scale = 1f;
 
     // ---- run-time state ----
 
     /// <summary>The place given for a wide parent, taken before the first switch.</summary>
     private Vector2 _wideAnchorMin, _wideAnchorMax, _widePivot, _widePosition, _wideSize;
+    private Vector3 _wideScale;
     private bool _taken, _compact;
 
     protected internal override void Awake() => RectTransform.Of(gameObject);
 
     /// <summary>Gives <paramref name="rt"/> a compact place for a parent narrower than <paramref name="narrowerThan"/> or shorter than <paramref name="shorterThan"/>.</summary>
-    public static CompactPlacement Add(RectTransform rt, float narrowerThan, float shorterThan, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    public static CompactPlacement Add(RectTransform rt, float narrowerThan, float shorterThan, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float scale = 1f)
     {
         CompactPlacement c = rt.gameObject.AddComponent<CompactPlacement>();
         c.narrowerThan = narrowerThan;
@@ -36,6 +39,7 @@ public sealed class CompactPlacement : Behaviour
         c.pivot = pivot;
         c.position = position;
         c.size = size;
+        c.scale = scale;
         return c;
     }
 
@@ -53,12 +57,14 @@ public sealed class CompactPlacement : Behaviour
             _widePivot = rt.pivot;
             _widePosition = rt.anchoredPosition;
             _wideSize = rt.sizeDelta;
+            _wideScale = transform.localScale;
             _taken = true;
         }
         _compact = compact;
         if (compact)
         {
             rt.Place(anchor, pivot, position, size);
+            transform.localScale = new Vector3(scale, scale, 1f);
             return;
         }
         rt.anchorMin = _wideAnchorMin;
@@ -66,5 +72,6 @@ public sealed class CompactPlacement : Behaviour
         rt.pivot = _widePivot;
         rt.anchoredPosition = _widePosition;
         rt.sizeDelta = _wideSize;
+        transform.localScale = _wideScale;
     }
 }

@@ -17,6 +17,8 @@ public static class MenuMainPanel
     /// <summary>On a panel shorter than this the title and the column close up (the tops below), keeping clear of the hint strip.</summary>
     private const float ShortPanel = 1000f;
     private const float ShortTitleTop = 30f, ShortPlayTop = 300f, ShortColumnStep = 114f;
+    /// <summary>The title's scale on a short panel.</summary>
+    private const float ShortTitleScale = 0.85f;
 
     public static GameObject Build(Transform parent, MenuActions actions)
     {
@@ -26,11 +28,12 @@ public static class MenuMainPanel
         title.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left, 80f), new Vector2(1200f, 190f));
         title.shadow = true;
         title.shadowOffset = new Vector2(6f, 6f);
-        Short(title.rectTransform, ShortTitleTop);
+        // Smaller too: on a short panel the menu's corner buttons, which grow with the interface, come closer.
+        Short(title.rectTransform, ShortTitleTop, ShortTitleScale);
         Text subtitle = WidgetFactory.Label(t, "Subtitle", "HELICOPTER GUNSHIP COMBAT", 40, UIStyle.text, TextAnchor.MiddleLeft);
         subtitle.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left + 8f, 262f), new Vector2(900f, 56f));
         subtitle.shadow = true;
-        Short(subtitle.rectTransform, ShortTitleTop + 182f);
+        Short(subtitle.rectTransform, ShortTitleTop + 160f);
 
         Button play = WidgetFactory.Button(t, MenuNames.PlayButton, "PLAY", Icon.Next);
         play.rectTransform.Place(MenuWidgets.TopLeft, MenuWidgets.TopLeft, new Vector2(Left, 400f), new Vector2(480f, 130f));
@@ -63,7 +66,7 @@ public static class MenuMainPanel
         return b;
     }
 
-    /// <summary>The same place at <paramref name="top"/> on a short panel.</summary>
-    private static void Short(RectTransform rt, float top) =>
-        CompactPlacement.Add(rt, 0f, ShortPanel, rt.anchorMin, rt.pivot, new Vector2(rt.anchoredPosition.X, top), rt.sizeDelta);
+    /// <summary>The same place at <paramref name="top"/> (and <paramref name="scale"/>) on a short panel.</summary>
+    private static void Short(RectTransform rt, float top, float scale = 1f) =>
+        CompactPlacement.Add(rt, 0f, ShortPanel, rt.anchorMin, rt.pivot, new Vector2(rt.anchoredPosition.X, top), rt.sizeDelta, scale);
 }
