@@ -71,6 +71,38 @@ public class ShrinkToFitTests
         Assert.False(l.Overlaps(r), $"{l} overlaps {r}");
     }
 
+    [Fact]
+    public void ACompactPlaceHoldsOnlyWhileTheCanvasIsSmallAndTheFirstPlaceComesBackWhenTheScaleDoes()
+    {
+        using UiTestScene ui = Scene(1f);
+        UISystem system = ui.host.engine.GetSystem<UISystem>();
+        RectTransform readout = RectTransform.Create("Readout", ui.canvas.transform)
+            .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-12f, 24f), new Vector2(590f, 136f));
+        CompactPlacement compact = CompactPlacement.Add(readout, 1900f, 0f, Vector2.Zero, Vector2.Zero, new Vector2(32f, 316f), new Vector2(500f, 120f), 0.5f);
+        Rect wide = Rect.MinMax(0f, 0f, 0f, 0f);
+        foreach (float scale in new[] { 1f, 1.5f, 1f })
+        {
+            system.interfaceScale = scale;
+            ui.host.RunFrames(1);
+            Rect r = readout.screenRect;
+            if (scale == 1f)
+            {
+                // 1920 units across: the first place, top centre.
+                Assert.False(compact.isCompact);
+                Assert.Equal(640f - 12f * 720f / 1080f, r.center.X, 1);
+                Assert.Equal(590f * 720f / 1080f, r.width, 1);
+                if (wide.width > 0f) Assert.Equal(wide, r);
+                wide = r;
+                continue;
+            }
+            // 1280 units across: the compact place at the top left, at its own scale.
+            Assert.True(compact.isCompact);
+            Assert.Equal(new Vector2(32f, 316f), new Vector2(r.xMin, r.yMin), new Near(0.1f));
+            Assert.Equal(250f, r.width, 1);
+            Assert.Equal(new Vector2(500f, 120f), new Vector2(readout.rect.width, readout.rect.height));
+        }
+    }
+
     private sealed class Near(float epsilon) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= epsilon;

@@ -1,5 +1,6 @@
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Input;
+using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Naval;
 using Rotorstrike.Platform.Services;
@@ -41,6 +42,9 @@ public class MenuLayoutTests
         Check("main");
         f.Click(MenuNames.SettingsButton);
         Check("settings");
+        f.Click(MenuNames.LayoutButton);
+        Check("controls layout editor");
+        f.Click(LayoutEditorBuilder.BackButtonName);
         f.Click(MenuNames.OptionsButton);
         Check("options");
         f.Click(MenuNames.OptionsDoneButton);
