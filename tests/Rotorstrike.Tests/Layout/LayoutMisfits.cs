@@ -24,6 +24,7 @@ public static class LayoutMisfits
         UISystem ui = host.engine.GetSystem<UISystem>();
         var controls = new List<(Selectable control, Rect rect)>();
         var boxes = new List<(Graphic box, Rect rect)>();
+        var texts = new List<(Text text, Rect ink)>();
         foreach (Graphic g in canvas.GetComponentsInChildren<Graphic>())
         {
             if (!g.isActiveAndEnabled || g.color.a <= 0f || !ui.IsShown(g.rectTransform)) continue;
@@ -38,10 +39,22 @@ public static class LayoutMisfits
                 if (text.preferredHeight > own.height + 2f) yield return $"{state}: {Path(g)} \"{text.text}\" needs {text.preferredHeight:0} of {own.height:0} high";
                 foreach (string line in text.lines)
                     if (font.Measure(line, text.fontSize) > own.width + 2f) yield return $"{state}: {Path(g)} \"{line}\" is wider than {own.width:0}";
+                // A caption of its own (not a control's label) is judged by the letters it draws, not its rectangle.
+                if (text.GetComponentInParent<Selectable>() == null) texts.Add((text, Ink(text, font, r)));
             }
             Selectable? control = g.GetComponent<Selectable>();
             if (control != null && control.targetGraphic == g) controls.Add((control, r));
             else if (IsBox(g, r, w, h)) boxes.Add((g, r));
+        }
+        for (int i = 0; i < texts.Count; i++)
+        {
+            (Text t, Rect ink) = texts[i];
+            for (int j = 0; j < controls.Count; j++)
+                if (Crowded(t, ink, controls[j].control, controls[j].rect)) yield return $"{state}: {Path(t)} \"{t.text}\" {ink} runs into {Path(controls[j].control)} {controls[j].rect}";
+            for (int j = 0; j < boxes.Count; j++)
+                // A caption laid on a strip beside it (a hint on its band) is meant to be there.
+                if (t.transform.parent != boxes[j].box.transform.parent && Crowded(t, ink, boxes[j].box, boxes[j].rect))
+                    yield return $"{state}: {Path(t)} \"{t.text}\" {ink} runs into {Path(boxes[j].box)} {boxes[j].rect}";
         }
         // A panel holding graphics of its own (a readout, a card, a bar's frame) must not cover another or a control.
         for (int i = 0; i < boxes.Count; i++)
@@ -62,6 +75,20 @@ public static class LayoutMisfits
             if (ModalOf(a) != ModalOf(b)) continue;
             if (ra.Overlaps(rb)) yield return $"{state}: {Path(a)} {ra} overlaps {Path(b)} {rb}";
         }
+    }
+
+    /// <summary>The screen rectangle a text's letters cover, from its lines, its alignment and its rectangle on screen <paramref name="r"/>.</summary>
+    private static Rect Ink(Text text, FontMetrics font, Rect r)
+    {
+        Rect own = text.rectTransform.rect;
+        float k = own.width > 0f ? r.width / own.width : 1f;
+        float width = 0f;
+        foreach (string line in text.lines) width = MathF.Max(width, font.Measure(line, text.fontSize));
+        float height = MathF.Min(text.preferredHeight, own.height);
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float x = r.xMin + (r.width - width * k) * column * 0.5f;
+        float y = r.yMin + (r.height - height * k) * row * 0.5f;
+        return new Rect(x, y, width * k, height * k);
     }
 
     /// <summary>An image with graphics below it that does not cover the whole screen (a dimming layer does).</summary>
