@@ -22,6 +22,7 @@ public class BattleLayoutTests
             data.Add(scene, 1280, 720, 100);
             data.Add(scene, 1280, 720, 150);
             data.Add(scene, 800, 600, 150);
+            data.Add(scene, 1000, 700, 150);
             data.Add(scene, 1920, 1080, 150);
             data.Add(scene, 1280, 720, 75);
         }
