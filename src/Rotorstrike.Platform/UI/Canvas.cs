@@ -28,9 +28,13 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// The smallest canvas, in canvas units, that its layout still fits: an interface scale above 100 %
-    /// grows the canvas only until it reaches this size. Zero on an axis sets no limit there.
+    /// grows the interface only until the canvas is down to this size. Zero on an axis sets no limit there.
     /// </summary>
-    public Vector2 minimumSize = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    public Vector2 minimumSize = new(DefaultMinimumWidth, DefaultMinimumHeight);
+
+    /// <summary>The smallest canvas the game's layouts are made to fit: 150 % on a 1280×720 window.</summary>
+    public const float DefaultMinimumWidth = 1280f;
+    public const float DefaultMinimumHeight = 720f;
 
     internal long _enableSequence;
 

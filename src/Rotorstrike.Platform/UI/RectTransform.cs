@@ -76,7 +76,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Vector2 size2 => SizeIn(ParentSize());
+    private Vector2 size2 => SizeIn(SpaceIn(ParentSize()));
 
     /// <summary>The parent rectangle this one is laid out in (null at a root or outside any canvas).</summary>
     public RectTransform? parentRect
@@ -191,6 +191,29 @@ public sealed class RectTransform : Component
 
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
 
+    /// <summary>
+    /// The parent size this rectangle sizes itself in: larger than the parent's under a <see cref="MinimumLayoutSize"/>,
+    /// which also sets its shrink. A <see cref="CompactPlacement"/> picks its place for the parent here too.
+    /// </summary>
+    internal Vector2 SpaceIn(Vector2 parentSize)
+    {
+        List<Component> components = gameObject._components;
+        Vector2 space = parentSize;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CompactPlacement c when c.enabled:
+                    c.Apply(this, parentSize);
+                    break;
+                case MinimumLayoutSize m when m.enabled:
+                    space = m.Apply(parentSize);
+                    break;
+            }
+        }
+        return space;
+    }
+
     /// <summary>Where the pivot sits in the parent's units (relative to the parent's pivot).</summary>
     internal Vector2 PivotInParent(Vector2 parentSize, Vector2 parentPivot)
     {
@@ -266,7 +289,7 @@ public sealed class RectTransform : Component
         }
         RectTransform parent = parentRect!;
         parent.ComputeWorld(out Matrix3x2 parentWorld, out Vector2 parentSize);
-        size = SizeIn(parentSize);
+        size = SizeIn(SpaceIn(parentSize));
         world = LocalMatrix(PivotInParent(parentSize, parent._pivot)) * parentWorld;
     }
 

@@ -158,7 +158,10 @@ public sealed class UISystem : EngineSystem
     private void Visit(RectTransform rt, in Matrix3x2 parentWorld, Vector2 parentSize, Vector2 parentPivot,
         float alpha, bool blocks, bool interactable, Group group, bool clipped, Rect clip)
     {
-        Vector2 size = rt.SizeIn(parentSize);
+        Vector2 size = rt.SizeIn(rt.SpaceIn(parentSize));
+        List<Component> components = rt.gameObject._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is FitInParent fit && fit.enabled) fit.Apply(size, parentSize);
         Matrix3x2 world = rt.LocalMatrix(rt.PivotInParent(parentSize, parentPivot)) * parentWorld;
         VisitNode(rt, world, size, alpha, blocks, interactable, group, clipped, clip);
     }

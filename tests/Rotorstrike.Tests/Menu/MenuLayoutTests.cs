@@ -1,9 +1,12 @@
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Input;
+using Rotorstrike.Content.Layout;
 using Rotorstrike.Content.Menu;
+using Rotorstrike.Content.Naval;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Tutorials;
 using Rotorstrike.Platform.UI;
+using Rotorstrike.Tests.Layout;
 
 namespace Rotorstrike.Tests.Menu;
 
@@ -16,7 +19,7 @@ public class MenuLayoutTests
     public static TheoryData<int, int, int> Screens => new()
     {
         { 800, 600, 100 }, { 1280, 720, 100 }, { 1920, 1080, 100 }, { 3840, 2160, 100 },
-        { 1280, 720, 150 }, { 800, 600, 150 }, { 1280, 720, 75 },
+        { 1280, 720, 150 }, { 800, 600, 150 }, { 1000, 700, 150 }, { 1920, 1080, 150 }, { 1280, 720, 75 },
     };
 
     [Theory]
@@ -33,12 +36,15 @@ public class MenuLayoutTests
         void Check(string state)
         {
             f.host.RunFrames(2);
-            problems.AddRange(Misfits(f, state));
+            problems.AddRange(LayoutMisfits.Of(f.host, state));
         }
 
         Check("main");
         f.Click(MenuNames.SettingsButton);
         Check("settings");
+        f.Click(MenuNames.LayoutButton);
+        Check("controls layout editor");
+        f.Click(LayoutEditorBuilder.BackButtonName);
         f.Click(MenuNames.OptionsButton);
         Check("options");
         f.Click(MenuNames.OptionsDoneButton);
@@ -62,6 +68,12 @@ public class MenuLayoutTests
         f.Click(MenuNames.PlayButton);
         f.Click(MenuNames.LandCampaignButton);
         Check("mode");
+        f.Click(MenuNames.NavalStrikeButton);
+        f.Click(MenuNames.ModeSelectButton);
+        f.Click(NavalMissionsPanelBuilder.CardName(1));
+        Check("naval missions");
+        f.Click(NavalMissionsPanelBuilder.BackButtonName);
+        f.Click(MenuNames.LandCampaignButton);
         f.Click(MenuNames.ModeSelectButton);
         f.Click(MenuNames.LevelButton(0));
         Check("level list, first page");
@@ -91,59 +103,5 @@ public class MenuLayoutTests
             f.Click(TutorialOverlay.OkButtonName);
         }
         Assert.True(problems.Count == 0, $"{width}×{height} at {interfaceScale} %:\n" + string.Join("\n", problems));
-    }
-
-    private static IEnumerable<string> Misfits(MenuFixture f, string state)
-    {
-        float w = f.host.engine.screenWidth, h = f.host.engine.screenHeight;
-        Canvas canvas = f.host.Find("MenuCanvas")!.GetComponent<Canvas>()!;
-        FontMetrics font = f.host.engine.GetSystem<UISystem>().font;
-        var controls = new List<(Selectable control, Rect rect)>();
-        foreach (Graphic g in canvas.GetComponentsInChildren<Graphic>())
-        {
-            if (!g.isActiveAndEnabled || g.color.a <= 0f) continue;
-            Rect r = g.rectTransform.screenRect;
-            // Whatever a mask clips (the pictures on the cards) is judged by its mask.
-            if (g.GetComponentInParent<RectMask2D>() != null) continue;
-            if (r.xMin < -1f || r.yMin < -1f || r.xMax > w + 1f || r.yMax > h + 1f)
-                yield return $"{state}: {Path(g)} {r} is off the {w}×{h} screen";
-            if (g is Text text && text.text.Length > 0)
-            {
-                Rect own = text.rectTransform.rect;
-                if (text.preferredHeight > own.height + 2f) yield return $"{state}: {Path(g)} \"{text.text}\" needs {text.preferredHeight:0} of {own.height:0} high";
-                foreach (string line in text.lines)
-                    if (font.Measure(line, text.fontSize) > own.width + 2f) yield return $"{state}: {Path(g)} \"{line}\" is wider than {own.width:0}";
-            }
-            Selectable? control = g.GetComponent<Selectable>();
-            if (control != null && control.targetGraphic == g) controls.Add((control, r));
-        }
-        for (int i = 0; i < controls.Count; i++)
-        for (int j = i + 1; j < controls.Count; j++)
-        {
-            (Selectable a, Rect ra) = controls[i];
-            (Selectable b, Rect rb) = controls[j];
-            if (a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform)) continue;
-            // Controls under a modal layer are covered by it, not crowded by it.
-            if (ModalOf(a) != ModalOf(b)) continue;
-            if (ra.Overlaps(rb)) yield return $"{state}: {Path(a)} {ra} overlaps {Path(b)} {rb}";
-        }
-    }
-
-    /// <summary>The nested canvas (a modal layer) a control is drawn in, or null for the menu's own.</summary>
-    private static Canvas? ModalOf(Component c)
-    {
-        for (Transform? t = c.transform; t != null; t = t.parent)
-        {
-            Canvas? canvas = t.gameObject.GetComponent<Canvas>();
-            if (canvas != null && !canvas.isRootCanvas) return canvas;
-        }
-        return null;
-    }
-
-    private static string Path(Component c)
-    {
-        string path = c.gameObject.name;
-        for (Transform? t = c.transform.parent; t != null && t.gameObject.GetComponent<Canvas>() == null; t = t.parent) path = t.gameObject.name + "/" + path;
-        return path;
     }
 }

@@ -27,6 +27,10 @@ public sealed class TutorialOverlay : Behaviour
     private const float BobDistance = 16f;
     private const float BobSpeed = 5f;
 
+    /// <summary>How far the card moves from the middle, in canvas units, to keep clear of the control; and the room it keeps to the screen's edge.</summary>
+    private const float CardShift = 250f;
+    private const float CardEdgeGap = 20f;
+
     /// <summary>Seconds between looks for a step's control that is not on screen yet.</summary>
     private const float TargetRetrySeconds = 0.5f;
 
@@ -189,7 +193,11 @@ public sealed class TutorialOverlay : Behaviour
         }
         if (!card.IsLive()) return;
         // The card keeps clear of the control: the upper part of the screen when it is low, else the lower part.
-        float y = !pointing ? 0f : targetLow ? -250f : 250f;
+        // On a short canvas (a large interface scale) it moves only as far as stays on screen.
+        RectTransform? panel = card.parentRect;
+        float room = panel != null ? MathF.Max(0f, (panel.rect.height - card.rect.height) * 0.5f - CardEdgeGap) : CardShift;
+        float shift = MathF.Min(CardShift, room);
+        float y = !pointing ? 0f : targetLow ? -shift : shift;
         card.anchoredPosition = new Vector2(0f, y);
     }
 

@@ -27,6 +27,12 @@ public static class HudBuilder
     private static readonly Vector2 HeatBarAt = new(-40f, ControlWidgets.WeaponRowTop + 132f);
     private const float HeatBarWidth = 320f;
 
+    /// <summary>The narrowest HUD, in canvas units, whose top row holds the status panel, pause button, readouts and weapon row side by side.</summary>
+    private const float TopRowWidth = 1900f;
+
+    /// <summary>Where the speed and altitude readouts go on a narrower HUD: under the status panel and the music switch.</summary>
+    private static readonly Vector2 ReadoutsStackedAt = new(32f, 316f);
+
     /// <summary>Crosshair styles by stored "Ch" value.</summary>
     public static readonly Icon[] CrosshairStyles = [Icon.CrosshairCross, Icon.CrosshairCircle, Icon.CrosshairBrackets, Icon.CrosshairChevron];
 
@@ -50,11 +56,15 @@ public static class HudBuilder
         hud.hitTint = tint.gameObject;
         hud.offScreenIndicators = RectTransform.Create("OffScreenIndicators", t).Stretch().gameObject;
 
-        BuildStatus(t, hud);
-        BuildReadouts(t, hud);
-        BuildInstruction(t, hud);
-        BuildAim(t, hud);
-        hud.ammoBars = [.. BuildAmmo(t, "AmmoBars", "", right: true), .. BuildAmmo(t, "AmmoBars2", "2", right: false)];
+        // The readouts sit among the flight controls, so both keep the same layout size; the cards below fit on their own.
+        RectTransform readouts = RectTransform.Create("Readouts", t).Stretch();
+        ControlWidgets.KeepLayoutSize(readouts);
+        Transform r = readouts.transform;
+        BuildStatus(r, hud);
+        BuildReadouts(r, hud);
+        BuildInstruction(r, hud);
+        BuildAim(r, hud);
+        hud.ammoBars = [.. BuildAmmo(r, "AmmoBars", "", right: true), .. BuildAmmo(r, "AmmoBars2", "2", right: false)];
         HudWidgets.Passive(hud.root);
 
         BuildPanels(t, hud);
@@ -156,6 +166,8 @@ public static class HudBuilder
         Image panel = WidgetFactory.Panel(t, "FlightReadouts");
         // A little left of centre and narrow enough to leave a gap before the weapon row's first button.
         panel.rectTransform.Place(TopCentre, TopCentre, new Vector2(-12f, 24f), new Vector2(590f, 136f));
+        // On a narrower HUD the top row has no room for it: it stacks under the status panel and the music switch.
+        CompactPlacement.Add(panel.rectTransform, TopRowWidth, 0f, TopLeft, TopLeft, ReadoutsStackedAt, new Vector2(590f, 136f));
         (hud.speedText, hud.speedSlider) = Readout(panel.transform, "Speed", "SPEED", "km/h", 300f, 20f);
         (hud.altitudeText, hud.altitudeSlider) = Readout(panel.transform, "Altitude", "ALT", "m", 250f, 310f);
     }

@@ -26,6 +26,8 @@ public static class HudWidgets
         canvas.sortingOrder = sortingOrder;
         Image card = WidgetFactory.Panel(back.transform, "Card");
         card.rectTransform.Place(Centre, Centre, Vector2.Zero, cardSize);
+        // A large interface scale leaves less canvas than the card was laid out for.
+        card.gameObject.AddComponent<FitInParent>();
         return (back.gameObject, card);
     }
 

@@ -32,6 +32,12 @@ public static class LayoutEditorBuilder
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+
+    /// <summary>Below this layout height the card moves up under the weapon row (its top here), a little smaller, clear of the joystick.</summary>
+    private const float ShortLayout = 1060f;
+    private const float ShortCardTop = 180f;
+    private const float ShortCardScale = 0.95f;
 
     /// <summary>Builds the editor under <paramref name="parent"/>, shown; Back closes it.</summary>
     public static GameObject Build(Transform parent)
@@ -63,6 +69,7 @@ public static class LayoutEditorBuilder
         // Laid out in the safe area like the mission's controls panel, so a position means the same in both.
         RectTransform controls = RectTransform.Create(ControlsName, root).Stretch();
         controls.gameObject.AddComponent<SafeAreaFitter>();
+        ControlWidgets.KeepLayoutSize(controls);
         BuildCopies(controls.transform);
 
         Image frame = WidgetFactory.Image(root, SelectionFrameName, SpriteLibrary.current.roundedOutline, UIStyle.amber, new Vector2(100f, 100f));
@@ -110,9 +117,13 @@ public static class LayoutEditorBuilder
 
     private static Button BuildCard(Transform root, UiCustomizer editor)
     {
-        // Clear of the controls' default places at 16:9 and at 4:3.
-        Image card = WidgetFactory.Panel(root, "LayoutCard");
+        // Clear of the controls' default places at 16:9 and at 4:3: laid out with them, so it shrinks as they do,
+        // and on a shorter layout (a large interface scale) just under the weapon row, above the joystick.
+        RectTransform space = RectTransform.Create("LayoutCardSpace", root).Stretch();
+        ControlWidgets.KeepLayoutSize(space);
+        Image card = WidgetFactory.Panel(space.transform, "LayoutCard");
         card.rectTransform.Place(Centre, Centre, new Vector2(0f, -105f), new Vector2(960f, 340f));
+        CompactPlacement.Add(card.rectTransform, 0f, ShortLayout, TopCentre, TopCentre, new Vector2(0f, ShortCardTop), new Vector2(960f, 340f), ShortCardScale);
         Transform c = card.transform;
         Text title = WidgetFactory.Label(c, "LayoutTitle", "CONTROLS LAYOUT", UIStyle.titleSize, UIStyle.amber, TextAnchor.MiddleLeft);
         title.rectTransform.Place(TopLeft, TopLeft, new Vector2(36f, 14f), new Vector2(880f, 64f));

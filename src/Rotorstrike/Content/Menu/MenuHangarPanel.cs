@@ -22,6 +22,13 @@ public static class MenuHangarPanel
     /// <summary>Height of the model's middle on screen, from the top; the arrows sit level with it.</summary>
     private const float ModelLine = 420f;
 
+    /// <summary>Below this panel height the name plate takes its short-panel place, whose top is at this share of the height (648 of 1080).</summary>
+    private const float ShortPanel = 1000f;
+    private const float PlateLine = 0.6f;
+
+    /// <summary>Top of the hangar's messages on a short panel: under the heading and the menu's coin counter.</summary>
+    private const float ShortMessageTop = 220f;
+
     public static GameObject Build(Transform parent, MainMenuManager menu, MenuActions actions, GameObject[] models)
     {
         RectTransform panel = MenuWidgets.Panel(parent, MenuNames.HangarPanel);
@@ -50,11 +57,18 @@ public static class MenuHangarPanel
         StatsCard(t, view);
         Purchase(t, menu, view);
 
-        menu.insufficientCoinsText = MenuWidgets.Message(t, MenuNames.InsufficientCoins, "Not enough coins: win missions to earn more.", UIStyle.danger,
-            MenuWidgets.TopCentre, new Vector2(0f, 548f), 900f).transform.parent!.gameObject;
-        menu.RewardedAdMessage = MenuWidgets.Message(t, MenuNames.RewardedAdMessage, "", UIStyle.amber, MenuWidgets.TopCentre, new Vector2(0f, 548f), 1000f)
-            .transform.parent!.gameObject;
+        menu.insufficientCoinsText = AbovePlate(MenuWidgets.Message(t, MenuNames.InsufficientCoins, "Not enough coins: win missions to earn more.", UIStyle.danger,
+            MenuWidgets.TopCentre, new Vector2(0f, 548f), 900f));
+        menu.RewardedAdMessage = AbovePlate(MenuWidgets.Message(t, MenuNames.RewardedAdMessage, "", UIStyle.amber, MenuWidgets.TopCentre, new Vector2(0f, 548f), 1000f));
         return panel.gameObject;
+    }
+
+    /// <summary>A message's card: above the name plate, or on a short panel (no room there between the arrows) under the heading.</summary>
+    private static GameObject AbovePlate(Text message)
+    {
+        RectTransform back = message.rectTransform.parentRect!;
+        CompactPlacement.Add(back, 0f, ShortPanel, MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, ShortMessageTop), back.sizeDelta);
+        return back.gameObject;
     }
 
     /// <summary>The helicopter's name and what it is, below the turntable; hidden until it is browsed to.</summary>
@@ -63,10 +77,12 @@ public static class MenuHangarPanel
         Image plate = MenuWidgets.Card(parent, "NamePlate" + HelicopterModels.DisplayName(index));
         plate.raycastTarget = false;
         plate.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 648f), new Vector2(620f, 112f));
+        // On a short panel the stats card and the price rise towards the model: the plate narrows between them and keeps under the model.
+        CompactPlacement.Add(plate.rectTransform, 0f, ShortPanel, new Vector2(0.5f, PlateLine), MenuWidgets.TopCentre, new Vector2(0f, -30f), new Vector2(520f, 112f));
         Text name = WidgetFactory.Label(plate.transform, "Name", HelicopterModels.DisplayName(index).ToUpperInvariant(), 60, UIStyle.amber);
-        name.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 4f), new Vector2(600f, 70f));
+        name.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 4f), new Vector2(500f, 70f));
         Text role = WidgetFactory.Label(plate.transform, "Role", Roles[index], UIStyle.smallSize, UIStyle.textDim);
-        role.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 72f), new Vector2(600f, 34f));
+        role.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 72f), new Vector2(500f, 34f));
         plate.gameObject.SetActive(false);
         return plate.gameObject;
     }

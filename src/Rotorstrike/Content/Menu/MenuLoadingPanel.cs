@@ -38,7 +38,11 @@ public static class MenuLoadingPanel
         hub.rectTransform.Place(MenuWidgets.Centre, MenuWidgets.Centre, Vector2.Zero, new Vector2(30f, 30f));
 
         Text tip = WidgetFactory.Label(panel.transform, "Tip", "", UIStyle.fontSize, UIStyle.text);
-        tip.rectTransform.Place(MenuWidgets.Centre, MenuWidgets.Centre, new Vector2(0f, 260f), new Vector2(1300f, 60f));
+        // Across the screen less its margins: one line on a wide canvas, two on a narrow one.
+        tip.rectTransform.Place(MenuWidgets.Centre, MenuWidgets.Centre, new Vector2(0f, 260f), new Vector2(0f, 130f));
+        tip.rectTransform.anchorMin = new Vector2(0f, 0.5f);
+        tip.rectTransform.anchorMax = new Vector2(1f, 0.5f);
+        tip.rectTransform.sizeDelta = new Vector2(-2f * MenuWidgets.Margin, 130f);
         tip.shadow = true;
 
         MenuLoadingMotion motion = panel.AddComponent<MenuLoadingMotion>();

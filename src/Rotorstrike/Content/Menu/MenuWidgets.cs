@@ -30,12 +30,27 @@ public static class MenuWidgets
     /// <summary>Cards opened over another card.</summary>
     public static readonly Color OverlayCardColor = new(0.06f, 0.08f, 0.11f, 1f);
 
+    /// <summary>
+    /// The smallest panel, in canvas units, that the menu's panels are laid out to fit: on a smaller canvas (a
+    /// large interface scale on a small window) a panel shrinks evenly instead of running off the screen.
+    /// </summary>
+    public static readonly Vector2 LayoutSize = new(1700f, 960f);
+
     /// <summary>A panel: a full-screen rectangle holding its controls; with <paramref name="dim"/> the picture behind it is darkened, so its cards stand out.</summary>
-    public static RectTransform Panel(Transform parent, string name, float dim = 0f)
+    public static RectTransform Panel(Transform parent, string name, float dim = 0f, Vector2? layoutSize = null)
     {
         RectTransform panel = RectTransform.Create(name, parent).Stretch();
+        panel.gameObject.AddComponent<MinimumLayoutSize>().size = layoutSize ?? LayoutSize;
         if (dim > 0f) HudWidgets.Layer(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.05f, dim), blocks: false);
         return panel;
+    }
+
+    /// <summary>A full-screen holder laid out like the panels (<see cref="LayoutSize"/>), for controls that sit beside every panel and must keep their distance to the panels' own.</summary>
+    public static Transform Beside(Transform parent, string name)
+    {
+        RectTransform holder = RectTransform.Create(name, parent).Stretch();
+        holder.gameObject.AddComponent<MinimumLayoutSize>().size = LayoutSize;
+        return holder.transform;
     }
 
     /// <summary>The panel's title at the top centre.</summary>

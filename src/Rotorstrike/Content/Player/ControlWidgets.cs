@@ -28,6 +28,15 @@ public static class ControlWidgets
     private static readonly Icon[] WeaponIcons = [Icon.Close, Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
     private static readonly Icon[] FireIcons = [Icon.TurretGun, Icon.MachineGun, Icon.AirToAirMissile, Icon.AirToGroundMissile];
 
+    /// <summary>
+    /// The smallest panel, in canvas units, the default places fit without touching: on a smaller canvas (a large
+    /// interface scale) the controls shrink together rather than run into one another.
+    /// </summary>
+    public static readonly Vector2 LayoutSize = new(1700f, 980f);
+
+    /// <summary>Holds <paramref name="panel"/>'s controls to <see cref="LayoutSize"/>; the mission and the layout editor both use it, so a saved place means the same in both.</summary>
+    public static void KeepLayoutSize(RectTransform panel) => panel.gameObject.AddComponent<MinimumLayoutSize>().size = LayoutSize;
+
     /// <summary>Diameter of the flight joystick in canvas units.</summary>
     public const float JoystickSize = 380f;
     /// <summary>Diameter of a fire button.</summary>

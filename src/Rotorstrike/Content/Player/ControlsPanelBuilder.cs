@@ -42,6 +42,7 @@ public static class ControlsPanelBuilder
         go.SetActive(false);
         var parts = new ControlsPanelParts { panel = go };
         go.AddComponent<SafeAreaFitter>();
+        ControlWidgets.KeepLayoutSize(panel);
 
         // Behind every control, so the controls get their presses first.
         RectTransform dragArea = RectTransform.Create(DragAreaName, panel.transform).Stretch();

@@ -48,7 +48,7 @@ public static class MainMenuScene
         GameObject mode = MenuModePanel.Build(t, menu, actions);
         GameObject hangar = MenuHangarPanel.Build(t, menu, actions, world.helicopters);
         GameObject levels = MenuLevelsPanel.Build(t, menu, actions, LevelCount);
-        Text coins = MenuWidgets.CoinCounter(t, MenuNames.CoinCounter, MenuWidgets.TopRight, new Vector2(-MenuWidgets.Margin, 70f), CoinCounterWidth);
+        Text coins = MenuWidgets.CoinCounter(MenuWidgets.Beside(t, "CoinCorner"), MenuNames.CoinCounter, MenuWidgets.TopRight, new Vector2(-MenuWidgets.Margin, 70f), CoinCounterWidth);
         menu.CoinsDisplayerText = [coins, .. menu.CoinsDisplayerText];
         GameObject settings = MenuSettingsPanel.Build(t, menu, actions);
         GameObject options = MenuOptionsPanel.Build(t, actions.CloseOptions);
@@ -81,7 +81,7 @@ public static class MainMenuScene
         world.rig.hangarPanel = hangar;
         world.rig.menu = menu;
 
-        MusicCorner(t, menu);
+        MusicCorner(MenuWidgets.Beside(t, "MusicCorner"), menu);
         MenuAudio.Build(menu, canvas.gameObject);
         SaveProblemNotice.Create();
         TutorialOverlay overlay = TutorialOverlay.Create(t);
