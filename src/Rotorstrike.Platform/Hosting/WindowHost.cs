@@ -30,6 +30,7 @@ public sealed partial class WindowHost : GameHost
     private readonly RenderSystem _render;
     private Thread? _opening;
     private ExceptionDispatchInfo? _openFault;
+    private HeldEcho? _heldEcho;
     private RaylibRenderer? _renderer;
     private double _lastFrame;
     private bool _open;
@@ -49,21 +50,26 @@ public sealed partial class WindowHost : GameHost
         PreferencesStore placement = PlacementCopy(engine.preferences);
         try
         {
+            bench.startup.WindowOpening();
             RaylibLog.Install();
-            _start.Prepare(multisampled: false);
             if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
             (engine.screenWidth, engine.screenHeight) = WindowPlacement.OpeningSize(placement, 0, 0);
             if (_start.glfw != null)
             {
-                // The window and its renderer come up on a thread of their own while the first scene is
-                // built here; the OpenGL context moves to this thread before the first frame.
+                // The display check, the window and its renderer come up on a thread of their own while the
+                // first scene is built here; the OpenGL context moves to this thread before the first frame.
+                // Until the window is known to open, what the log echoes waits: a start that fails says one thing.
+                _heldEcho = new HeldEcho(engine.logger);
+                WindowStart.SkipComposeTable();
                 _opening = new Thread(() => OpenOnWorker(placement)) { IsBackground = true, Name = "Window opening" };
                 _opening.Start();
             }
             else
             {
+                _start.Prepare(multisampled: false);
                 Open(placement);
                 _renderer = new RaylibRenderer(engine, ShaderFault());
+                bench.startup.WindowOpened();
             }
         }
         catch
@@ -97,8 +103,10 @@ public sealed partial class WindowHost : GameHost
         Log.UseOnThisThread(engine.logger);
         try
         {
+            _start.Prepare(multisampled: false);
             Open(placement);
             _renderer = new RaylibRenderer(engine, ShaderFault());
+            bench.startup.WindowOpened();
         }
         catch (Exception e)
         {
@@ -118,10 +126,11 @@ public sealed partial class WindowHost : GameHost
         _opening.Join();
         _opening = null;
         if (_open) _start.glfw!.MakeContextCurrent((IntPtr)Raylib.GetWindowHandle());
+        bool failedStart = _openFault?.SourceException is WindowStartException or DllNotFoundException;
+        ReleaseEcho(keepInformation: !failedStart);
         if (_openFault != null)
         {
-            if (_openFault.SourceException is WindowStartException or DllNotFoundException)
-                return $"{Title}: {Log.Escape(_openFault.SourceException.Message)}";
+            if (failedStart) return $"{Title}: {Log.Escape(_openFault.SourceException.Message)}";
             _openFault.Throw();
         }
         Attach();
@@ -371,6 +380,13 @@ public sealed partial class WindowHost : GameHost
         _opening.Join();
         _opening = null;
         if (_open) _start.glfw!.MakeContextCurrent((IntPtr)Raylib.GetWindowHandle());
+        ReleaseEcho(keepInformation: true);
+    }
+
+    private void ReleaseEcho(bool keepInformation)
+    {
+        _heldEcho?.Release(keepInformation);
+        _heldEcho = null;
     }
 
     protected override void DisposeHost()

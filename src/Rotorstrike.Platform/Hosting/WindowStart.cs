@@ -10,7 +10,7 @@ namespace Rotorstrike.Platform.Hosting;
 /// OpenGL 3.3 request. A connection refused while the display is still there (an X server that is
 /// resetting) is tried again a few times; anything else ends with one message.
 /// </summary>
-internal sealed unsafe class WindowStart : IDisposable
+internal sealed unsafe partial class WindowStart : IDisposable
 {
     /// <summary>Connection tries before giving up on a display that is there.</summary>
     public const int Attempts = 5;
@@ -53,6 +53,30 @@ internal sealed unsafe class WindowStart : IDisposable
             delay *= 2;
         }
     }
+
+    /// <summary>
+    /// The window library opens an input method when it starts, and X's input method reads the locale's whole
+    /// compose table for it (tens of milliseconds). The game reads keys, never composed characters, so on
+    /// Linux it points the table at an empty file, unless the user has named one. Call before any thread is
+    /// made that could read the environment natively.
+    /// </summary>
+    public static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ComposeFileVariable) != null) return;
+        try
+        {
+            SetEnv(ComposeFileVariable, "/dev/null", 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Then the table is read as before.
+        }
+    }
+
+    private const string ComposeFileVariable = "XCOMPOSEFILE";
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     /// <summary>With the window library already started: whether a window with these settings can be made.</summary>
     public bool CanOpen(bool multisampled) => glfw == null || TryTestWindow(multisampled);

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Rotorstrike.Platform.Hosting;
+
+/// <summary>
+/// Where the start goes, for the <c>startup:</c> line: from the process's start (as the operating system
+/// counts it) to the end of the first frame, with the runtime before the host, the window's opening (on its
+/// own thread, in parallel with the build), the first scene's build, the wait for the window after it and
+/// the first frame itself. runtime, setup, build, wait and frame add up to the whole; the window's time
+/// overlaps setup and build. Marks are stopwatch ticks; the process start is read once, after the first frame.
+/// </summary>
+internal sealed class StartupTimes
+{
+    private readonly long _hostCreated = Stopwatch.GetTimestamp();
+    private long _windowStart, _windowEnd, _buildStart, _buildEnd, _waitEnd, _frameStart, _frameEnd;
+    private double _runtime = -1, _firstFrame = -1;
+
+    /// <summary>Seconds from the start of the process to the end of the first frame; negative until then.</summary>
+    public double firstFrameSeconds => _firstFrame;
+
+    public void WindowOpening() => _windowStart = Stopwatch.GetTimestamp();
+    public void WindowOpened() => _windowEnd = Stopwatch.GetTimestamp();
+    public void BuildStarting() => _buildStart = Stopwatch.GetTimestamp();
+    public void BuildDone() => _buildEnd = _waitEnd = Stopwatch.GetTimestamp();
+    public void WaitDone() => _waitEnd = Stopwatch.GetTimestamp();
+    public void FrameStarting()
+    {
+        if (_frameStart == 0) _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Called after every frame; notes the first one's end.</summary>
+    public void FrameDone()
+    {
+        if (_firstFrame >= 0) return;
+        _frameEnd = Stopwatch.GetTimestamp();
+        _firstFrame = SinceProcessStart();
+        _runtime = _firstFrame - Seconds(_hostCreated, _frameEnd);
+    }
+
+    private static double SinceProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    private static double Seconds(long from, long to) => from == 0 || to < from ? 0 : (double)(to - from) / Stopwatch.Frequency;
+
+    public string Line()
+    {
+        var sb = new StringBuilder("startup:");
+        Field(sb, "first_frame_s", _firstFrame);
+        Field(sb, "runtime_s", _runtime);
+        Field(sb, "setup_s", Seconds(_hostCreated, _buildStart));
+        Field(sb, "window_s", Seconds(_windowStart, _windowEnd));
+        Field(sb, "build_s", Seconds(_buildStart, _buildEnd));
+        Field(sb, "wait_s", Seconds(_buildEnd, _waitEnd));
+        Field(sb, "frame_s", Seconds(_frameStart, _frameEnd));
+        return sb.ToString();
+    }
+
+    private static void Field(StringBuilder sb, string key, double value) =>
+        sb.Append(' ').Append(key).Append('=').Append(Math.Max(0, value).ToString("0.###", CultureInfo.InvariantCulture));
+}
