@@ -39,10 +39,12 @@ internal sealed class StartupTimes
         _runtime = _firstFrame - Seconds(_hostCreated, _frameEnd);
     }
 
+    /// <summary>The time is read before the process is looked up, so the look-up is not counted.</summary>
     private static double SinceProcessStart()
     {
+        DateTime now = DateTime.Now;
         using Process self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
+        return (now - self.StartTime).TotalSeconds;
     }
 
     private static double Seconds(long from, long to) => from == 0 || to < from ? 0 : (double)(to - from) / Stopwatch.Frequency;

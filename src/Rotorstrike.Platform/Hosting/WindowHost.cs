@@ -50,6 +50,7 @@ public sealed partial class WindowHost : GameHost
         PreferencesStore placement = PlacementCopy(engine.preferences);
         try
         {
+            StartThreadPool();
             bench.startup.WindowOpening();
             RaylibLog.Install();
             if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
@@ -88,6 +89,13 @@ public sealed partial class WindowHost : GameHost
             Log.Warning($"--at-frame {options.screenshotAtFrame} is past the end of the run ({options.frames} frames): the screenshot is taken at the last frame.");
         if (_opening == null) Attach();
     }
+
+    /// <summary>
+    /// The thread pool takes tens of milliseconds to start; it starts on a thread of its own, beside the window
+    /// and the scene build, so the first task the build hands it (the interface's sprites) does not wait for it.
+    /// </summary>
+    private static void StartThreadPool() =>
+        new Thread(static () => Task.Run(static () => { }).Wait()) { IsBackground = true, Name = "Thread pool start" }.Start();
 
     /// <summary>The window's remembered placement, for the opening thread to read while the game's thread uses the store.</summary>
     private static PreferencesStore PlacementCopy(PreferencesStore prefs)
