@@ -31,6 +31,7 @@ public sealed partial class WindowHost : GameHost
     private Thread? _opening;
     private ExceptionDispatchInfo? _openFault;
     private HeldEcho? _heldEcho;
+    private RaylibFontAtlas? _font;
     private RaylibRenderer? _renderer;
     private double _lastFrame;
     private bool _open;
@@ -50,7 +51,6 @@ public sealed partial class WindowHost : GameHost
         PreferencesStore placement = PlacementCopy(engine.preferences);
         try
         {
-            StartThreadPool();
             bench.startup.WindowOpening();
             RaylibLog.Install();
             if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
@@ -62,8 +62,12 @@ public sealed partial class WindowHost : GameHost
                 // Until the window is known to open, what the log echoes waits: a start that fails says one thing.
                 _heldEcho = new HeldEcho(engine.logger);
                 WindowStart.SkipComposeTable();
+                // The font's atlas needs no window: it is made beside it, and the window's thread only uploads it.
+                _font = RaylibFontAtlas.ToMake(engine.logger);
                 _opening = new Thread(() => OpenOnWorker(placement)) { IsBackground = true, Name = "Window opening" };
                 _opening.Start();
+                _font.StartMaking();
+                StartThreadPool();
             }
             else
             {
@@ -113,7 +117,8 @@ public sealed partial class WindowHost : GameHost
         {
             _start.Prepare(multisampled: false);
             Open(placement);
-            _renderer = new RaylibRenderer(engine, ShaderFault());
+            _renderer = new RaylibRenderer(engine, ShaderFault(), _font);
+            _font = null;
             bench.startup.WindowOpened();
         }
         catch (Exception e)
@@ -407,6 +412,8 @@ public sealed partial class WindowHost : GameHost
             MousePressHook.Uninstall();
             Raylib.CloseWindow();
         }
+        _font?.Dispose();
+        _font = null;
         _start.Dispose();
     }
 }
