@@ -175,7 +175,6 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs one frame; false when the host can go on no longer (the window closed).</summary>
     public bool RunOneFrame()
     {
-        if (options.bench) bench.startup.FrameStarting();
         float dt = NextFrameDelta();
         long before = GC.GetAllocatedBytesForCurrentThread();
         RunFrame(dt);

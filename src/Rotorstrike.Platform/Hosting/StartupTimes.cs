@@ -5,30 +5,24 @@ using System.Text;
 namespace Rotorstrike.Platform.Hosting;
 
 /// <summary>
-/// Where the start goes, for the <c>startup:</c> line: from the process's start (as the operating system
-/// counts it) to the end of the first frame, with the runtime before the host, the window's opening (on its
-/// own thread, in parallel with the build), the first scene's build, the wait for the window after it and
-/// the first frame itself. runtime, setup, build, wait and frame add up to the whole; the window's time
-/// overlaps setup and build. Marks are stopwatch ticks; the process start is read once, after the first frame.
+/// Where the start goes, for the <c>startup:</c> line, from the process's start (as the operating system
+/// counts it) to the end of the first frame: <c>runtime_s</c> up to the host (the runtime, the options, the
+/// host's own fields), <c>setup_s</c> the host and the game's systems, <c>build_s</c> the first scene,
+/// <c>wait_s</c> the wait for the window after it, <c>frame_s</c> the first frame. These five add up to
+/// <c>first_frame_s</c>; <c>window_s</c>, the window's opening on its own thread, overlaps setup and build.
+/// Marks are stopwatch ticks; the process start is read once, after the first frame.
 /// </summary>
 internal sealed class StartupTimes
 {
     private readonly long _hostCreated = Stopwatch.GetTimestamp();
-    private long _windowStart, _windowEnd, _buildStart, _buildEnd, _waitEnd, _frameStart, _frameEnd;
+    private long _windowStart, _windowEnd, _buildStart, _buildEnd, _waitEnd, _frameEnd;
     private double _runtime = -1, _firstFrame = -1;
-
-    /// <summary>Seconds from the start of the process to the end of the first frame; negative until then.</summary>
-    public double firstFrameSeconds => _firstFrame;
 
     public void WindowOpening() => _windowStart = Stopwatch.GetTimestamp();
     public void WindowOpened() => _windowEnd = Stopwatch.GetTimestamp();
     public void BuildStarting() => _buildStart = Stopwatch.GetTimestamp();
     public void BuildDone() => _buildEnd = _waitEnd = Stopwatch.GetTimestamp();
     public void WaitDone() => _waitEnd = Stopwatch.GetTimestamp();
-    public void FrameStarting()
-    {
-        if (_frameStart == 0) _frameStart = Stopwatch.GetTimestamp();
-    }
 
     /// <summary>Called after every frame; notes the first one's end.</summary>
     public void FrameDone()
@@ -58,7 +52,7 @@ internal sealed class StartupTimes
         Field(sb, "window_s", Seconds(_windowStart, _windowEnd));
         Field(sb, "build_s", Seconds(_buildStart, _buildEnd));
         Field(sb, "wait_s", Seconds(_buildEnd, _waitEnd));
-        Field(sb, "frame_s", Seconds(_frameStart, _frameEnd));
+        Field(sb, "frame_s", Seconds(_waitEnd, _frameEnd));
         return sb.ToString();
     }
 
