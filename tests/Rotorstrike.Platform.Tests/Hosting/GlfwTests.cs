@@ -8,7 +8,7 @@ public class GlfwTests
     [Fact]
     public void TheWindowLibraryInsideRaylibIsFoundOnLinux()
     {
-        // Without it the window opens on the game's own thread, after the scene is built: slower, and silent.
+        // Without it the window cannot open beside the scene build: it opens first, on the game's own thread, slower and silently.
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
         Assert.NotNull(Glfw.TryLoad());
     }
