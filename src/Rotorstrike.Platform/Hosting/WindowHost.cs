@@ -79,6 +79,7 @@ public sealed partial class WindowHost : GameHost
         }
         catch
         {
+            ReleaseEcho(keepInformation: true);
             _start.Dispose();
             engine.Dispose();
             throw;
