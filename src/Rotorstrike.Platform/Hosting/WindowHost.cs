@@ -26,7 +26,7 @@ public sealed partial class WindowHost : GameHost
     public const string Title = "Rotorstrike";
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly WindowStart _start = new();
+    private readonly WindowStart _start = new(early: true);
     private readonly RenderSystem _render;
     private Thread? _opening;
     private ExceptionDispatchInfo? _openFault;
@@ -57,11 +57,11 @@ public sealed partial class WindowHost : GameHost
             (engine.screenWidth, engine.screenHeight) = WindowPlacement.OpeningSize(placement, 0, 0);
             if (_start.glfw != null)
             {
-                // The display check, the window and its renderer come up on a thread of their own while the
-                // first scene is built here; the OpenGL context moves to this thread before the first frame.
+                // The display check (begun while the engine was made), the window and its renderer come up on a
+                // thread of their own while the first scene is built here; the OpenGL context moves to this thread
+                // before the first frame.
                 // Until the window is known to open, what the log echoes waits: a start that fails says one thing.
                 _heldEcho = new HeldEcho(engine.logger);
-                WindowStart.SkipComposeTable();
                 // The font's atlas needs no window: it is made beside it, and the window's thread only uploads it.
                 _font = RaylibFontAtlas.ToMake(engine.logger);
                 _opening = new Thread(() => OpenOnWorker(placement)) { IsBackground = true, Name = "Window opening" };
