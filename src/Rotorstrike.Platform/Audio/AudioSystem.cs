@@ -16,6 +16,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private readonly Dictionary<SynthSound, AudioClip> _synthCache = new();
+    private readonly Dictionary<SynthSound, Task<AudioClip>> _making = new();
     private AudioMixer _mixer;
     private double _pendingFrames;
     private IAudioOutput? _output;
@@ -75,10 +76,20 @@ public sealed class AudioSystem : EngineSystem
     {
         if (!_synthCache.TryGetValue(sound, out AudioClip? clip))
         {
-            clip = SoundSynth.Make(sound, DefaultSampleRate / 2);
+            clip = _making.Remove(sound, out Task<AudioClip>? making) ? making.Result : SoundSynth.Make(sound, DefaultSampleRate / 2);
             _synthCache[sound] = clip;
         }
         return clip;
+    }
+
+    /// <summary>
+    /// Starts making <paramref name="sound"/> on a worker, so that a <see cref="GetClip"/> a frame or more
+    /// later finds it made (or waits only for the rest).
+    /// </summary>
+    public void PrepareClip(SynthSound sound)
+    {
+        if (_synthCache.ContainsKey(sound) || _making.ContainsKey(sound)) return;
+        _making[sound] = Task.Run(() => SoundSynth.Make(sound, DefaultSampleRate / 2));
     }
 
     internal void Add(AudioSource s)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Rotorstrike.Platform.Core;
@@ -24,8 +23,8 @@ internal sealed class BenchRecorder
 
     public int samples => _count;
 
-    /// <summary>Seconds from the start of the process to the end of the first frame; negative until then.</summary>
-    public double firstFrameSeconds { get; private set; } = -1;
+    /// <summary>Where the start went, up to the end of the first frame.</summary>
+    public readonly StartupTimes startup = new();
 
     /// <summary>Forgets what was recorded; the next two seconds are a warm-up again.</summary>
     public void Restart(Engine engine)
@@ -35,14 +34,7 @@ internal sealed class BenchRecorder
         for (int i = 0; i < _sources.Count; i++) _sources[i].Reset();
     }
 
-    public string StartupLine() =>
-        "startup: first_frame_s=" + Math.Max(0, firstFrameSeconds).ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static double SinceProcessStart()
-    {
-        using Process self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
-    }
+    public string StartupLine() => startup.Line();
 
     /// <summary>Adds a source of extra figures; engine systems that are sources join by themselves.</summary>
     public void AddSource(IBenchSource source)
@@ -53,7 +45,7 @@ internal sealed class BenchRecorder
     /// <summary>Records one frame once the warm-up is over.</summary>
     public void Record(Engine engine, long allocatedBytes)
     {
-        if (firstFrameSeconds < 0) firstFrameSeconds = SinceProcessStart();
+        startup.FrameDone();
         if (engine.clock.unscaledTime < _warmUpUntil) return;
         if (_count == _frameMs.Length)
         {

@@ -117,6 +117,7 @@ public abstract class GameHost : IDisposable
     public virtual int Run()
     {
         string? start = options.scene;
+        bench.startup.BuildStarting();
         bool loaded = start != null ? engine.scenes.LoadNow(start) : engine.scenes.LoadNow(0);
         if (!loaded)
         {
@@ -125,11 +126,13 @@ public abstract class GameHost : IDisposable
                 : "The build list is empty.");
             return 2;
         }
+        bench.startup.BuildDone();
         if (BeforeFirstFrame() is string fault)
         {
             Console.Error.WriteLine(fault);
             return 1;
         }
+        bench.startup.WaitDone();
         if (options.benchSweep && start != null) return BenchSweep.Run(this, start);
         while (!engine.quitRequested && !LimitReached())
         {

@@ -53,9 +53,12 @@ internal sealed unsafe class Glfw
     private static IntPtr At(Dictionary<string, ulong> symbols, long bias, string name) => (IntPtr)((long)symbols[name] + bias);
 
     /// <summary>The functions of the loaded raylib library, or null (not Linux, no symbol table, or a table that does not match).</summary>
+    /// <summary>Where <see cref="TryLoad"/> can find the library at all.</summary>
+    public static bool Supported => OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+
     public static Glfw? TryLoad()
     {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return null;
+        if (!Supported) return null;
         try
         {
             IntPtr library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);

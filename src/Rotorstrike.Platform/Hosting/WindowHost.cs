@@ -26,10 +26,12 @@ public sealed partial class WindowHost : GameHost
     public const string Title = "Rotorstrike";
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly WindowStart _start = new();
+    private readonly WindowStart _start = new(early: true);
     private readonly RenderSystem _render;
     private Thread? _opening;
     private ExceptionDispatchInfo? _openFault;
+    private HeldEcho? _heldEcho;
+    private RaylibFontAtlas? _font;
     private RaylibRenderer? _renderer;
     private double _lastFrame;
     private bool _open;
@@ -49,25 +51,35 @@ public sealed partial class WindowHost : GameHost
         PreferencesStore placement = PlacementCopy(engine.preferences);
         try
         {
+            bench.startup.WindowOpening();
             RaylibLog.Install();
-            _start.Prepare(multisampled: false);
             if (OperatingSystem.IsLinux() && WindowStart.DisplayName.Length > 0) X11Connection.OnDisplayLost(DisplayLost);
             (engine.screenWidth, engine.screenHeight) = WindowPlacement.OpeningSize(placement, 0, 0);
             if (_start.glfw != null)
             {
-                // The window and its renderer come up on a thread of their own while the first scene is
-                // built here; the OpenGL context moves to this thread before the first frame.
+                // The display check (begun while the engine was made), the window and its renderer come up on a
+                // thread of their own while the first scene is built here; the OpenGL context moves to this thread
+                // before the first frame.
+                // Until the window is known to open, what the log echoes waits: a start that fails says one thing.
+                _heldEcho = new HeldEcho(engine.logger);
+                // The font's atlas needs no window: it is made beside it, and the window's thread only uploads it.
+                _font = RaylibFontAtlas.ToMake(engine.logger);
                 _opening = new Thread(() => OpenOnWorker(placement)) { IsBackground = true, Name = "Window opening" };
                 _opening.Start();
+                _font.StartMaking();
+                StartThreadPool();
             }
             else
             {
+                _start.Prepare(multisampled: false);
                 Open(placement);
                 _renderer = new RaylibRenderer(engine, ShaderFault());
+                bench.startup.WindowOpened();
             }
         }
         catch
         {
+            ReleaseEcho(keepInformation: true);
             _start.Dispose();
             engine.Dispose();
             throw;
@@ -83,6 +95,13 @@ public sealed partial class WindowHost : GameHost
         if (_opening == null) Attach();
     }
 
+    /// <summary>
+    /// The thread pool takes tens of milliseconds to start; it starts on a thread of its own, beside the window
+    /// and the scene build, so the first task the build hands it (the interface's sprites) does not wait for it.
+    /// </summary>
+    private static void StartThreadPool() =>
+        new Thread(static () => Task.Run(static () => { }).Wait()) { IsBackground = true, Name = "Thread pool start" }.Start();
+
     /// <summary>The window's remembered placement, for the opening thread to read while the game's thread uses the store.</summary>
     private static PreferencesStore PlacementCopy(PreferencesStore prefs)
     {
@@ -97,8 +116,11 @@ public sealed partial class WindowHost : GameHost
         Log.UseOnThisThread(engine.logger);
         try
         {
+            _start.Prepare(multisampled: false);
             Open(placement);
-            _renderer = new RaylibRenderer(engine, ShaderFault());
+            _renderer = new RaylibRenderer(engine, ShaderFault(), _font);
+            _font = null;
+            bench.startup.WindowOpened();
         }
         catch (Exception e)
         {
@@ -118,10 +140,11 @@ public sealed partial class WindowHost : GameHost
         _opening.Join();
         _opening = null;
         if (_open) _start.glfw!.MakeContextCurrent((IntPtr)Raylib.GetWindowHandle());
+        bool failedStart = _openFault?.SourceException is WindowStartException or DllNotFoundException;
+        ReleaseEcho(keepInformation: !failedStart);
         if (_openFault != null)
         {
-            if (_openFault.SourceException is WindowStartException or DllNotFoundException)
-                return $"{Title}: {Log.Escape(_openFault.SourceException.Message)}";
+            if (failedStart) return $"{Title}: {Log.Escape(_openFault.SourceException.Message)}";
             _openFault.Throw();
         }
         Attach();
@@ -371,6 +394,13 @@ public sealed partial class WindowHost : GameHost
         _opening.Join();
         _opening = null;
         if (_open) _start.glfw!.MakeContextCurrent((IntPtr)Raylib.GetWindowHandle());
+        ReleaseEcho(keepInformation: true);
+    }
+
+    private void ReleaseEcho(bool keepInformation)
+    {
+        _heldEcho?.Release(keepInformation);
+        _heldEcho = null;
     }
 
     protected override void DisposeHost()
@@ -383,6 +413,8 @@ public sealed partial class WindowHost : GameHost
             MousePressHook.Uninstall();
             Raylib.CloseWindow();
         }
+        _font?.Dispose();
+        _font = null;
         _start.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
 namespace Rotorstrike.Platform.Hosting;
@@ -10,7 +11,7 @@ namespace Rotorstrike.Platform.Hosting;
 /// OpenGL 3.3 request. A connection refused while the display is still there (an X server that is
 /// resetting) is tried again a few times; anything else ends with one message.
 /// </summary>
-internal sealed unsafe class WindowStart : IDisposable
+internal sealed unsafe partial class WindowStart : IDisposable
 {
     /// <summary>Connection tries before giving up on a display that is there.</summary>
     public const int Attempts = 5;
@@ -24,15 +25,82 @@ internal sealed unsafe class WindowStart : IDisposable
     private static string? s_lastError;
 
     private X11Connection? _connection;
+    private readonly ManualResetEventSlim _found = new();
+    private Glfw? _glfw;
+    private readonly Thread? _early;
+    private bool _earlyPrepared, _earlyTaken;
+    private ExceptionDispatchInfo? _earlyFault;
+
+    /// <param name="early">
+    /// Looks for the window library and makes the first display check on a thread of its own from here on, while
+    /// the host builds its engine; <see cref="glfw"/> and the first <see cref="Prepare"/> then wait for it.
+    /// </param>
+    public WindowStart(bool early = false)
+    {
+        if (!early || !Glfw.Supported)
+        {
+            _glfw = Glfw.TryLoad();
+            _found.Set();
+            return;
+        }
+        SkipComposeTable();
+        _early = new Thread(StartEarly) { IsBackground = true, Name = "Window start" };
+        _early.Start();
+    }
 
     /// <summary>The window library inside raylib, or null where it cannot be reached.</summary>
-    public readonly Glfw? glfw = Glfw.TryLoad();
+    public Glfw? glfw
+    {
+        get
+        {
+            _found.Wait();
+            return _glfw;
+        }
+    }
+
+    private void StartEarly()
+    {
+        try
+        {
+            _glfw = Glfw.TryLoad();
+        }
+        finally
+        {
+            _found.Set();
+        }
+        if (_glfw == null) return;
+        try
+        {
+            PrepareNow(multisampled: false);
+        }
+        catch (Exception e)
+        {
+            _earlyFault = ExceptionDispatchInfo.Capture(e);
+        }
+        _earlyPrepared = true;
+    }
 
     /// <summary>The X display named by the environment, or "" without one.</summary>
     public static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
     /// <summary>Returns once raylib's window start will succeed; throws <see cref="WindowStartException"/> when it cannot.</summary>
     public void Prepare(bool multisampled)
+    {
+        if (_early != null && !_earlyTaken)
+        {
+            // The first check, made early: its outcome is this one's.
+            _early.Join();
+            _earlyTaken = true;
+            if (_earlyPrepared && !multisampled)
+            {
+                _earlyFault?.Throw();
+                return;
+            }
+        }
+        PrepareNow(multisampled);
+    }
+
+    private void PrepareNow(bool multisampled)
     {
         if (!OperatingSystem.IsLinux()) return;
         string display = DisplayName;
@@ -53,6 +121,30 @@ internal sealed unsafe class WindowStart : IDisposable
             delay *= 2;
         }
     }
+
+    /// <summary>
+    /// The window library opens an input method when it starts, and X's input method reads the locale's whole
+    /// compose table for it (tens of milliseconds). The game reads keys, never composed characters, so on
+    /// Linux it points the table at an empty file, unless the user has named one. Called before the host makes
+    /// any thread that could read the environment natively.
+    /// </summary>
+    private static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ComposeFileVariable) != null) return;
+        try
+        {
+            SetEnv(ComposeFileVariable, "/dev/null", 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Then the table is read as before.
+        }
+    }
+
+    private const string ComposeFileVariable = "XCOMPOSEFILE";
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     /// <summary>With the window library already started: whether a window with these settings can be made.</summary>
     public bool CanOpen(bool multisampled) => glfw == null || TryTestWindow(multisampled);
@@ -115,6 +207,7 @@ internal sealed unsafe class WindowStart : IDisposable
     /// <summary>Closes the host's own display connection; call after the window is closed.</summary>
     public void Dispose()
     {
+        _early?.Join();
         _connection?.Dispose();
         _connection = null;
     }

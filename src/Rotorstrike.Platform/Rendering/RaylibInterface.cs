@@ -40,13 +40,15 @@ internal sealed class RaylibInterface : IDisposable
         """;
 
     private readonly RaylibGpuCache _gpu;
-    private readonly RaylibText _text = new();
+    private readonly RaylibText _text;
     private readonly Stack<Rect> _clips = new();
     private readonly Shader? _flat;
 
-    public RaylibInterface(RaylibGpuCache gpu)
+    /// <param name="font">The font atlas made beforehand on another thread; null makes it here.</param>
+    public RaylibInterface(RaylibGpuCache gpu, RaylibFontAtlas? font = null)
     {
         _gpu = gpu;
+        _text = new RaylibText(font);
         _flat = LitProgram.Compile(FlatVertex, FlatFragment);
         if (_flat == null) Log.Warning("The interface's flat shader did not compile; shapes use raylib's default program.");
     }

@@ -17,11 +17,12 @@ internal sealed class RaylibRenderer : IRenderBackend
     private readonly RaylibInterface _interface;
     private bool _disposed;
 
-    public RaylibRenderer(Engine engine, string? litFragmentOverride = null)
+    /// <param name="font">The interface font's atlas made beforehand on another thread; null makes it here.</param>
+    public RaylibRenderer(Engine engine, string? litFragmentOverride = null, RaylibFontAtlas? font = null)
     {
         _engine = engine;
         _pass = new RaylibCameraPass(engine, _gpu, litFragmentOverride);
-        _interface = new RaylibInterface(_gpu);
+        _interface = new RaylibInterface(_gpu, font);
     }
 
     /// <summary>True while the lit programs compile (false means the unlit fallback is in use).</summary>

@@ -11,20 +11,19 @@ namespace Rotorstrike.Platform.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibText : IDisposable
 {
-    public const int AtlasSize = 64;
-    public const string FontFile = "DejaVuSans-Bold.ttf";
-
-    /// <summary>Empty pixels round each glyph in the atlas (raylib's own loader uses 4).</summary>
-    private const int GlyphPadding = 4;
+    public const int AtlasSize = RaylibFontAtlas.AtlasSize;
+    public const string FontFile = RaylibFontAtlas.FontFile;
 
     private readonly byte[] _utf8 = new byte[4096];
     private Font _font;
     private bool _owned;
 
-    public RaylibText()
+    /// <param name="prepared">The atlas made beforehand on another thread; null makes it here.</param>
+    public RaylibText(RaylibFontAtlas? prepared = null)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FontFile);
-        if (File.Exists(path)) _owned = TryLoad(path, Codepoints(), out _font);
+        string path = RaylibFontAtlas.FontPath;
+        using RaylibFontAtlas atlas = prepared ?? RaylibFontAtlas.MakeNow();
+        if (atlas.Take()) _owned = Upload(atlas, out _font);
         if (!_owned)
         {
             Log.Error($"The interface font {path} could not be loaded; text uses raylib's built-in font.");
@@ -35,59 +34,24 @@ internal sealed unsafe class RaylibText : IDisposable
     }
 
     /// <summary>
-    /// What raylib's font loading does, but with the atlas's mipmaps made here: the GL driver's own
+    /// What raylib's font loading does, but with the atlas's mipmaps made on the CPU: the GL driver's own
     /// mipmap pass costs a software renderer a quarter of a second at start-up.
     /// </summary>
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static bool Upload(RaylibFontAtlas prepared, out Font font)
     {
-        font = default;
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cp = codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
-        if (glyphs == null) return false;
-        Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-        int channels = Raylib.GetPixelDataSize(1, 1, atlas.Format);
-        byte[] chain = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
-        int levels = MipChain.LevelCount(atlas.Width, atlas.Height);
+        Image atlas = prepared.atlas;
         uint id;
-        fixed (byte* c = chain) id = Rlgl.LoadTexture(c, atlas.Width, atlas.Height, atlas.Format, levels);
-        // Each glyph keeps its own image cut from the atlas, as raylib's loader leaves it.
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-        }
+        fixed (byte* c = prepared.chain) id = Rlgl.LoadTexture(c, atlas.Width, atlas.Height, atlas.Format, prepared.levels);
         font = new Font
         {
             BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format },
-            Recs = recs,
-            Glyphs = glyphs,
+            GlyphCount = prepared.codepoints.Length,
+            GlyphPadding = RaylibFontAtlas.GlyphPadding,
+            Texture = new Raylib_cs.Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = prepared.levels, Format = atlas.Format },
+            Recs = prepared.recs,
+            Glyphs = prepared.glyphs,
         };
-        Raylib.UnloadImage(atlas);
         return id != 0;
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E]);
-        return list.ToArray();
     }
 
     private int Encode(string text)

@@ -10,8 +10,18 @@ public sealed class Texture2D
     public readonly int width;
     public readonly int height;
 
-    /// <summary>Row-major RGBA bytes, top row first.</summary>
-    public readonly byte[] pixels;
+    private readonly byte[] _pixels;
+    private Task? _filling;
+
+    /// <summary>Row-major RGBA bytes, top row first; the first read waits for pixels still being made on a worker.</summary>
+    public byte[] pixels
+    {
+        get
+        {
+            if (_filling != null) WaitFilled();
+            return _pixels;
+        }
+    }
 
     /// <summary>Bilinear filtering (true) or nearest-pixel (false).</summary>
     public bool smooth = true;
@@ -28,17 +38,34 @@ public sealed class Texture2D
         this.name = name;
         this.width = width;
         this.height = height;
-        pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>
+    /// Makes the pixels on a worker thread (<paramref name="fill"/> gets the bare array and must touch nothing
+    /// else shared); everything that reads <see cref="pixels"/> afterwards waits for it to finish.
+    /// </summary>
+    public void FillOffThread(Action<byte[]> fill)
+    {
+        if (_filling != null) WaitFilled();
+        _filling = Task.Run(() => fill(_pixels));
+    }
+
+    private void WaitFilled()
+    {
+        _filling!.Wait();
+        _filling = null;
     }
 
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         int i = (y * width + x) * 4;
-        pixels[i] = r;
-        pixels[i + 1] = g;
-        pixels[i + 2] = b;
-        pixels[i + 3] = a;
+        byte[] p = pixels;
+        p[i] = r;
+        p[i + 1] = g;
+        p[i + 2] = b;
+        p[i + 3] = a;
     }
 
     public void MarkChanged() => version++;

@@ -14,9 +14,6 @@ public sealed class SpriteLibrary : EngineSystem
     public const int IconSize = 128;
     public const int CornerRadius = 24;
 
-    /// <summary>Rows of a sprite one worker fills at a time.</summary>
-    private const int RowsPerBand = 16;
-
     private readonly Sprite?[] _icons = new Sprite?[Enum.GetValues<Icon>().Length];
     private Sprite? _roundedRect, _roundedOutline, _circle, _ring, _thinRing;
 
@@ -59,24 +56,24 @@ public sealed class SpriteLibrary : EngineSystem
     private static Sprite Make(string name, int size, float border, Func<Vector2, float, float> distance)
     {
         var texture = new Texture2D(name, size, size);
-        byte[] px = texture.pixels;
-        // The menu waits for its icons at start-up: bands of rows are filled side by side (each pixel stands alone).
-        int bands = (size + RowsPerBand - 1) / RowsPerBand;
-        Parallel.For(0, bands, band =>
-        {
-            int end = Math.Min(size, (band + 1) * RowsPerBand);
-            for (int y = band * RowsPerBand; y < end; y++)
-            {
-                for (int x = 0; x < size; x++)
-                {
-                    float d = distance(new Vector2(x + 0.5f, y + 0.5f), size);
-                    float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                    int i = (y * size + x) * 4;
-                    px[i] = px[i + 1] = px[i + 2] = 255;
-                    px[i + 3] = (byte)MathF.Round(coverage * 255f);
-                }
-            }
-        });
+        // The menu asks for a few dozen of these while it builds: each is drawn on a worker meanwhile
+        // (each pixel stands alone) and waited for where its pixels are first read, at the first frame.
+        texture.FillOffThread(px => Fill(px, size, distance));
         return new Sprite(name, texture, border);
+    }
+
+    private static void Fill(byte[] px, int size, Func<Vector2, float, float> distance)
+    {
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = distance(new Vector2(x + 0.5f, y + 0.5f), size);
+                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(coverage * 255f);
+            }
+        }
     }
 }

@@ -171,4 +171,18 @@ public class AudioTests
         for (int i = 1; i < clip.data.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(clip.data[i] - clip.data[i - 1]));
         Assert.True(MathF.Abs(clip.data[0] - clip.data[^1]) <= largestStep + 1e-4f);
     }
+
+    [Fact]
+    public void A_clip_made_ahead_on_a_worker_is_the_clip_asked_for_and_is_kept()
+    {
+        using var prepared = new HeadlessHost();
+        AudioSystem audio = prepared.engine.GetSystem<AudioSystem>();
+        audio.PrepareClip(SynthSound.Click);
+        audio.PrepareClip(SynthSound.Click);
+        AudioClip clip = audio.GetClip(SynthSound.Click);
+        Assert.Same(clip, audio.GetClip(SynthSound.Click));
+        AudioClip direct = SoundSynth.Make(SynthSound.Click, AudioSystem.DefaultSampleRate / 2);
+        Assert.Equal(direct.frequency, clip.frequency);
+        Assert.Equal(direct.data, clip.data);
+    }
 }

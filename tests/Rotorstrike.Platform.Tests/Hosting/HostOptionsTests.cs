@@ -72,7 +72,13 @@ public class HostOptionsTests
         host.output = output;
         host.Run();
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Matches(@"^startup: first_frame_s=[\d.]+$", lines[0]);
+        Assert.Matches(@"^startup: first_frame_s=[\d.]+ runtime_s=[\d.]+ setup_s=[\d.]+ window_s=0 build_s=[\d.]+ wait_s=[\d.]+ frame_s=[\d.]+$", lines[0]);
+        // The parts of the start add up to the whole (each is rounded to a millisecond).
+        Dictionary<string, double> parts = lines[0]["startup: ".Length..].Split(' ')
+            .ToDictionary(f => f[..f.IndexOf('=')], f => double.Parse(f[(f.IndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        double sum = parts["runtime_s"] + parts["setup_s"] + parts["build_s"] + parts["wait_s"] + parts["frame_s"];
+        Assert.InRange(sum, parts["first_frame_s"] - 0.004, parts["first_frame_s"] + 0.004);
+        Assert.True(parts["runtime_s"] > 0, lines[0]);
         Assert.Matches(@"^bench: scene=Bench frames=180 frame_ms_p50=[\d.]+ frame_ms_p99=[\d.]+ fixed_ms_p50=[\d.]+ update_ms_p50=[\d.]+ alloc_bytes_per_frame=\d+", lines[1]);
         Assert.Equal("exit: scene=Bench frames=180", lines[2]);
     }

@@ -121,4 +121,15 @@ public class ImageTests
         }
         return area;
     }
+
+    [Fact]
+    public void Sprites_drawn_on_a_worker_hold_their_shape_when_read()
+    {
+        using var ui = new UiTestScene();
+        byte[] px = SpriteLibrary.current.circle.texture.pixels;
+        int size = SpriteLibrary.IconSize;
+        Assert.Equal(255, px[((size / 2) * size + size / 2) * 4 + 3]);
+        Assert.Equal(0, px[3]);
+        Assert.Equal(255, px[0]);
+    }
 }
