@@ -66,10 +66,11 @@ internal sealed class RaylibCameraPass : IDisposable
         {
             Unbind();
             _culling = -1;
-            if (_sky.Draw(cam, _env, _sunDir, _sunColor))
+            int sky = _sky.Draw(cam, _env, _sunDir, _sunColor, _view, _proj);
+            if (sky > 0)
             {
                 drawCalls++;
-                triangles++;
+                triangles += sky;
             }
         }
         DrawTransparent();
