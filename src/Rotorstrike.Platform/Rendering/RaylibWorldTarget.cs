@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rotorstrike.Platform.Core;
 
 namespace Rotorstrike.Platform.Rendering;
 
@@ -13,6 +14,7 @@ internal sealed class RaylibWorldTarget : IDisposable
 
     private RenderTexture2D _target;
     private bool _loaded;
+    private int _failedWidth = -1, _failedHeight = -1;
 
     public int width { get; private set; }
     public int height { get; private set; }
@@ -20,11 +22,18 @@ internal sealed class RaylibWorldTarget : IDisposable
     /// <summary>Binds a target of <paramref name="w"/> × <paramref name="h"/> (made or remade at that size); false when none could be made.</summary>
     public bool Begin(int w, int h)
     {
+        if (w == _failedWidth && h == _failedHeight) return false;
         if (!_loaded || w != width || h != height)
         {
             Release();
             _target = Raylib.LoadRenderTexture(w, h);
-            if (_target.Id == 0) return false;
+            if (_target.Id == 0)
+            {
+                // Not tried again at this size: the world is drawn at full size instead.
+                (_failedWidth, _failedHeight) = (w, h);
+                Log.Warning($"No {w}x{h} picture for the render scale could be made; the world is drawn at full size.");
+                return false;
+            }
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _loaded = true;
             width = w;
