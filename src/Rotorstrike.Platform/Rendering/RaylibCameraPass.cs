@@ -54,9 +54,10 @@ internal sealed class RaylibCameraPass : IDisposable
 
     public bool litOk => _programs.litOk;
 
-    public void Draw(RenderSystem system, Camera cam, bool withLines)
+    /// <summary>Draws <paramref name="cam"/> into the bound target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels.</summary>
+    public void Draw(RenderSystem system, Camera cam, bool withLines, int targetWidth, int targetHeight)
     {
-        if (!BeginViewport(cam, out bool partial)) return;
+        if (!BeginViewport(cam, targetWidth, targetHeight, out bool partial)) return;
         Begin(system, cam);
         Clear();
         Prepare();
@@ -65,10 +66,11 @@ internal sealed class RaylibCameraPass : IDisposable
         {
             Unbind();
             _culling = -1;
-            if (_sky.Draw(cam, _env, _sunDir, _sunColor))
+            int sky = _sky.Draw(cam, _env, _sunDir, _sunColor, _view, _proj);
+            if (sky > 0)
             {
                 drawCalls++;
-                triangles++;
+                triangles += sky;
             }
         }
         DrawTransparent();
@@ -76,13 +78,12 @@ internal sealed class RaylibCameraPass : IDisposable
         End(partial);
     }
 
-    /// <summary>The camera's part of the window in framebuffer pixels; false when it is empty.</summary>
-    private bool BeginViewport(Camera cam, out bool partial)
+    /// <summary>The camera's part of the window in the target's pixels; false when it is empty.</summary>
+    private bool BeginViewport(Camera cam, int fbw, int fbh, out bool partial)
     {
         partial = false;
         Rect pr = cam.pixelRect;
         if (pr.width < 1f || pr.height < 1f) return false;
-        int fbw = Rlgl.GetFramebufferWidth(), fbh = Rlgl.GetFramebufferHeight();
         float sx = fbw / (float)Math.Max(1, _engine.screenWidth), sy = fbh / (float)Math.Max(1, _engine.screenHeight);
         int vx = (int)(pr.x * sx), vw = (int)(pr.width * sx), vh = (int)(pr.height * sy);
         int vy = fbh - (int)((pr.y + pr.height) * sy);

@@ -210,47 +210,79 @@ internal static class RaylibShaders
         }
         """;
 
+    /// <summary>
+    /// The sky dome: the gradient and the sun's widest halo per corner of a coarse dome around the camera,
+    /// so a sky pixel costs one interpolated colour; the gradient's steep part by the horizon has rings close together.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
-        uniform vec3 uForward;
-        uniform vec3 uRight;
-        uniform vec3 uUp;
-        out vec3 vDir;
-        void main()
-        {
-            vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
-            // The view ray through a point of the screen is linear in the point, so the corners carry it.
-            vDir = uForward + p.x * uRight + p.y * uUp;
-            // On the far plane: drawn after the opaque world, only where nothing else is.
-            gl_Position = vec4(p, 0.999999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 vDir;
+        layout(location = 0) in vec3 aDir;
+        uniform mat4 uViewProj;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec3 uGround;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform float uGlow;
+        out vec3 vColor;
+        void main()
+        {
+            float h = aDir.y;
+            vec3 c = h > 0.0 ? mix(uHorizon, uTop, pow(h, 0.4)) : mix(uHorizon, uGround, sqrt(min(-h * 3.0, 1.0)));
+            float s = max(dot(aDir, uSunDir), 0.0);
+            float s4 = s * s; s4 *= s4;
+            vColor = c + uSunColor * uGlow * (s4 * 0.06);
+            vec4 p = uViewProj * vec4(aDir, 1.0);
+            // On the far plane: drawn after the opaque world, only where nothing else is.
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vColor;
         out vec4 fragColor;
         void main()
         {
-            vec3 dir = normalize(vDir);
-            float h = dir.y;
-            vec3 c = h > 0.0 ? mix(uHorizon, uTop, pow(h, 0.4)) : mix(uHorizon, uGround, sqrt(min(-h * 3.0, 1.0)));
-            // The sun's disc and haloes, s^900, s^24 and s^4, by squaring: a software rasterizer pays
-            // for a logarithm and three exponentials at every sky pixel, facing the sun or not.
-            float s = max(dot(dir, uSunDir), 0.0);
+            fragColor = vec4(vColor, 1.0);
+        }
+        """;
+
+    /// <summary>The sun's disc and inner halo, too sharp for the dome's corners: one quad around the sun, added to the sky.</summary>
+    public const string SunVertex = """
+        #version 330
+        uniform mat4 uViewProj;
+        uniform vec3 uSunDir;
+        uniform vec3 uSide;
+        uniform vec3 uUp;
+        out vec3 vDir;
+        void main()
+        {
+            int k = gl_VertexID;
+            vec2 q = vec2((k == 1 || k == 2 || k == 4) ? 1.0 : -1.0, (k == 2 || k == 4 || k == 5) ? 1.0 : -1.0);
+            vDir = uSunDir + q.x * uSide + q.y * uUp;
+            vec4 p = uViewProj * vec4(vDir, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        in vec3 vDir;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform float uGlow;
+        out vec4 fragColor;
+        void main()
+        {
+            // s^900 and s^24 by squaring: a software rasterizer pays for a logarithm and an exponential per pixel.
+            float s = max(dot(normalize(vDir), uSunDir), 0.0);
             float s4 = s * s; s4 *= s4;
             float s8 = s4 * s4, s16 = s8 * s8, s128 = s16 * s16;
             s128 *= s128; s128 *= s128;
             float s256 = s128 * s128;
             float disc = s256 * s256 * s256 * s128 * s4;
-            c += uSunColor * uGlow * (disc * 1.4 + s16 * s8 * 0.22 + s4 * 0.06);
-            fragColor = vec4(c, 1.0);
+            fragColor = vec4(uSunColor * uGlow * (disc * 1.4 + s16 * s8 * 0.22), 1.0);
         }
         """;
 }

@@ -20,6 +20,9 @@ public sealed class RenderSystem : EngineSystem
 
     public readonly RenderEnvironment environment = new();
 
+    /// <summary>How large the window draws the 3D world; Auto follows the frame rate the backend reaches.</summary>
+    public readonly RenderScale renderScale = new();
+
     /// <summary>Draws the frame; set by the window host, null headless.</summary>
     public IRenderBackend? backend;
 
@@ -168,6 +171,7 @@ public sealed class RenderSystem : EngineSystem
     protected internal override void OnRender()
     {
         if (backend == null) return;
+        renderScale.Observe(engine.clock.unscaledDeltaTime);
         long start = Stopwatch.GetTimestamp();
         backend.Render(this);
         lastDrawMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;

@@ -3,6 +3,7 @@ using Rotorstrike.Platform.Core;
 using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Settings;
 using Rotorstrike.Platform.Audio;
+using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
@@ -99,6 +100,35 @@ public class GameSettingsTests
         Assert.Equal(AudioChannel.Effects, effects.channel);
     }
 
+    [Fact]
+    public void TheRenderScaleStepsFromAutoThroughFixedScalesReachesTheRendererAndIsReadBack()
+    {
+        using var f = new MenuFixture(NoPrompt);
+        f.Click(MenuNames.SettingsButton);
+        f.Click(MenuNames.OptionsButton);
+        RenderScale scale = f.host.engine.GetSystem<RenderSystem>().renderScale;
+        Text readout = f.host.Find("RenderScaleValue")!.GetComponent<Text>()!;
+        Assert.True(scale.isAuto, "Auto is the default");
+        Assert.Equal("AUTO", readout.text);
+        f.Click(MenuNames.RenderScaleLowerButton);
+        Assert.Equal(RenderScale.Auto, GameSettings.current.renderScale);
+
+        f.Click(MenuNames.RenderScaleHigherButton);
+        Assert.Equal((50, 50), (GameSettings.current.renderScale, scale.percent));
+        for (int i = 0; i < 8; i++) f.Click(MenuNames.RenderScaleHigherButton);
+        Assert.Equal((100, 100), (GameSettings.current.renderScale, scale.setting));
+        f.Click(MenuNames.RenderScaleLowerButton);
+        f.Click(MenuNames.RenderScaleLowerButton);
+        f.host.RunFrames(1);
+        Assert.Equal("80 %", readout.text);
+
+        f.Restart(NoPrompt);
+        Assert.Equal(80, GameSettings.current.renderScale);
+        Assert.Equal(80, f.host.engine.GetSystem<RenderSystem>().renderScale.setting);
+        GameSettings.current.ResetToDefaults();
+        Assert.True(f.host.engine.GetSystem<RenderSystem>().renderScale.isAuto);
+    }
+
     /// <summary>A preferences file holding one damaged setting beside good ones, as JSON sections.</summary>
     public static TheoryData<string, string, string, string> Damaged() => new()
     {
@@ -106,6 +136,7 @@ public class GameSettingsTests
         { "ints", GameSettings.DragSensitivityKey, "-5", "= -5 is outside 25..300" },
         { "strings", GameSettings.InterfaceScaleKey, "\"huge\"", "is not a whole number" },
         { "floats", GameSettings.VSyncKey, "0.5", "is not a whole number" },
+        { "ints", GameSettings.RenderScaleKey, "250", "= 250 is outside 0..100" },
     };
 
     [Theory]
@@ -131,6 +162,7 @@ public class GameSettingsTests
                 GameSettings.MusicVolumeKey => s.musicVolume,
                 GameSettings.DragSensitivityKey => s.dragSensitivity,
                 GameSettings.InterfaceScaleKey => s.interfaceScale,
+                GameSettings.RenderScaleKey => s.renderScale,
                 _ => s.vsync ? 1 : 0,
             });
             Assert.Equal((30, true), (s.effectsVolume, s.invertPitch));

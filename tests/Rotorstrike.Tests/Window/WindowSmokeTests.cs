@@ -65,6 +65,38 @@ public sealed class WindowSmokeTests : IClassFixture<WindowDisplay>, IDisposable
     }
 
     [Fact]
+    public void At_half_render_scale_the_world_fills_the_window_upright_where_it_stands_at_full_scale()
+    {
+        (double x, double y)[] centres = new (double, double)[2];
+        int[] scales = [100, 50];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            string data = Path.Combine(_folder, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"ints\":{{\"Settings.RenderScale\":{scales[i]}}},\"floats\":{{}},\"strings\":{{}}}}");
+            string shot = Path.Combine(_folder, $"check{scales[i]}.png");
+            (int code, string output, string errors) = RunGame(_display.display, "--scene", "WindowCheck", "--frames", "20", "--screenshot", shot);
+            Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+            AssertRedCubeOnTheRight(shot);
+            centres[i] = RedCentre(PngImage.Load(shot));
+        }
+        Assert.True(Math.Abs(centres[0].x - centres[1].x) < 8 && Math.Abs(centres[0].y - centres[1].y) < 8,
+            $"the red cube is at {centres[0]} at full scale but at {centres[1]} at half");
+    }
+
+    private static (double x, double y) RedCentre(PngImage image)
+    {
+        long sumX = 0, sumY = 0, count = 0;
+        for (int y = 0; y < image.height; y++)
+        for (int x = 0; x < image.width; x++)
+        {
+            (byte r, byte g, byte b) = image[x, y];
+            if (r > 180 && g < 70 && b < 70) { sumX += x; sumY += y; count++; }
+        }
+        return count == 0 ? (-1, -1) : (sumX / (double)count, sumY / (double)count);
+    }
+
+    [Fact]
     public void A_shader_that_does_not_compile_falls_back_to_unlit_drawing_with_one_error_line()
     {
         string shot = Path.Combine(_folder, "fallback.png");

@@ -45,6 +45,8 @@ public sealed class RenderBenchDriver : Behaviour
             enabled = false;
             return;
         }
+        // Both renderers at the window's full size, whatever the player's render scale: the ratio compares like with like.
+        _system.renderScale.setting = RenderScale.MaxPercent;
         _bare = new BareRaylibRenderer();
         _gameFps = new double[pairs];
         _bareFps = new double[pairs];

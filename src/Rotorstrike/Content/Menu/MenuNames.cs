@@ -60,6 +60,8 @@ public static class MenuNames
     public const string DragSensitivitySlider = "DragSensitivitySlider";
     public const string InterfaceSmallerButton = "InterfaceSmallerButton";
     public const string InterfaceLargerButton = "InterfaceLargerButton";
+    public const string RenderScaleLowerButton = "RenderScaleLowerButton";
+    public const string RenderScaleHigherButton = "RenderScaleHigherButton";
     public const string FullscreenToggle = "FullscreenToggle";
     public const string VSyncToggle = "VSyncToggle";
     public const string InvertPitchToggle = "InvertPitchToggle";

@@ -19,11 +19,13 @@ public sealed class MenuOptions : Behaviour
     public Text? dragSensitivityText;
     /// <summary>The interface scale readout beside its minus and plus buttons.</summary>
     public Text? interfaceScaleText;
+    /// <summary>The render scale readout ("AUTO" or a percent) beside its minus and plus buttons.</summary>
+    public Text? renderScaleText;
     /// <summary>The switches.</summary>
     public Toggle? fullscreen, vsync, invertPitch, fpsOverlay;
 
     // Run-time state: what the controls show now, so texts are rebuilt only when a value changes.
-    private readonly int[] _shown = [-1, -1, -1, -1];
+    private readonly int[] _shown = [-1, -1, -1, -1, -1];
 
     protected override void Awake()
     {
@@ -48,6 +50,7 @@ public sealed class MenuOptions : Behaviour
         Show(1, s.effectsVolume, effectsVolume, effectsVolumeText);
         Show(2, s.dragSensitivity, dragSensitivity, dragSensitivityText);
         Show(3, s.interfaceScale, null, interfaceScaleText);
+        Show(4, s.renderScale, null, renderScaleText);
         Check(fullscreen, s.fullscreen);
         Check(vsync, s.vsync);
         Check(invertPitch, s.invertPitch);
@@ -60,7 +63,8 @@ public sealed class MenuOptions : Behaviour
         _shown[slot] = value;
         slider?.SetValueWithoutNotify(value);
         slider?.UpdateVisuals();
-        if (readout != null) readout.text = value.ToString(CultureInfo.InvariantCulture) + " %";
+        // Only the render scale has an Auto, stored as 0; every other readout starts above 0.
+        if (readout != null) readout.text = value == 0 ? "AUTO" : value.ToString(CultureInfo.InvariantCulture) + " %";
     }
 
     private static void Check(Toggle? toggle, bool on)

@@ -7,12 +7,12 @@ namespace Rotorstrike.Content.Menu;
 
 /// <summary>
 /// The options, opened over the settings: music and effects volume, camera drag speed, interface
-/// scale, and the switches for fullscreen, vsync, inverted camera pitch and the frame-rate overlay.
+/// scale, 3D render scale, and the switches for fullscreen, vsync, inverted camera pitch and the frame-rate overlay.
 /// Every change is applied and saved at once.
 /// </summary>
 public static class MenuOptionsPanel
 {
-    private static readonly Vector2 CardSize = new(1400f, 1000f);
+    private static readonly Vector2 CardSize = new(1400f, 1060f);
 
     /// <summary>Top of the first row, and the rows' spacing, from the card's top.</summary>
     private const float FirstRow = 150f;
@@ -48,6 +48,18 @@ public static class MenuOptionsPanel
         larger.rectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(ControlX + 304f, y), new Vector2(96f, 80f));
         larger.onClick.AddListener(() => GameSettings.current.interfaceScale += ScaleStep);
 
+        Caption(c, "RenderScaleCaption", "RENDER SCALE", 6, 20f);
+        // Below the switch rows, which sit 20 lower than their row.
+        y = RowY(6) + 20f;
+        Button lower = WidgetFactory.Button(c, MenuNames.RenderScaleLowerButton, "-", null, UIStyle.panelLight);
+        lower.rectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(ControlX, y), new Vector2(96f, 80f));
+        lower.onClick.AddListener(() => GameSettings.current.StepRenderScale(-1));
+        view.renderScaleText = WidgetFactory.Label(c, "RenderScaleValue", "", UIStyle.fontSize, UIStyle.text);
+        view.renderScaleText.rectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(ControlX + 110f, y), new Vector2(180f, 80f));
+        Button higher = WidgetFactory.Button(c, MenuNames.RenderScaleHigherButton, "+", null, UIStyle.panelLight);
+        higher.rectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(ControlX + 304f, y), new Vector2(96f, 80f));
+        higher.onClick.AddListener(() => GameSettings.current.StepRenderScale(1));
+
         view.fullscreen = Switch(c, MenuNames.FullscreenToggle, "FULLSCREEN (F11)", 0, 4);
         view.vsync = Switch(c, MenuNames.VSyncToggle, "VSYNC", 1, 4);
         view.invertPitch = Switch(c, MenuNames.InvertPitchToggle, "INVERT CAMERA PITCH", 0, 5);
@@ -65,10 +77,10 @@ public static class MenuOptionsPanel
 
     private static float RowY(int row) => FirstRow + row * RowStep + RowStep * 0.5f;
 
-    private static void Caption(Transform card, string name, string text, int row)
+    private static void Caption(Transform card, string name, string text, int row, float shift = 0f)
     {
         Text caption = WidgetFactory.Label(card, name, text, UIStyle.fontSize, UIStyle.textDim, TextAnchor.MiddleLeft);
-        caption.rectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(CaptionX, RowY(row)), new Vector2(460f, 80f));
+        caption.rectTransform.Place(Vector2.Zero, new Vector2(0f, 0.5f), new Vector2(CaptionX, RowY(row) + shift), new Vector2(460f, 80f));
     }
 
     private static Slider SliderRow(Transform card, string name, string caption, int row, int min, int max, out Text value)

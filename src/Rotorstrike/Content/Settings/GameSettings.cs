@@ -3,6 +3,7 @@ using Rotorstrike.Cameras;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Platform.Audio;
 using Rotorstrike.Platform.Hosting;
+using Rotorstrike.Platform.Rendering;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
@@ -11,7 +12,7 @@ namespace Rotorstrike.Content.Settings;
 
 /// <summary>
 /// The player's settings beyond the menu's switches: music and effects volume, fullscreen, vsync,
-/// interface scale, camera pitch and drag sensitivity, the frame-rate overlay. Read from the
+/// interface scale, camera pitch and drag sensitivity, the frame-rate overlay, the 3D render scale. Read from the
 /// preferences once a run, applied at once at every change and saved. Their keys start with
 /// "Settings." (fullscreen shares the window's own "Window.Fullscreen"), so they never meet the
 /// game's saved keys. A value that cannot be read is one error line and its default.
@@ -26,6 +27,7 @@ public sealed class GameSettings : EngineSystem
     public const string DragSensitivityKey = "Settings.DragSensitivity";
     public const string FullscreenKey = WindowPlacement.FullscreenKey;
     public const string FpsOverlayKey = PrefKeys.SettingsFpsOverlay;
+    public const string RenderScaleKey = "Settings.RenderScale";
 
     /// <summary>Saved beside the settings; settings written under another number are not read.</summary>
     public const string VersionKey = "Settings.Version";
@@ -42,6 +44,7 @@ public sealed class GameSettings : EngineSystem
         new(InvertPitchKey, 0, 1, 0),
         new(DragSensitivityKey, 25, 300, 100),
         new(FpsOverlayKey, 0, 1, 0),
+        new(RenderScaleKey, RenderScale.Auto, RenderScale.MaxPercent, RenderScale.Auto),
     ];
 
     private readonly int[] _values = new int[Ranges.Length];
@@ -81,6 +84,21 @@ public sealed class GameSettings : EngineSystem
 
     /// <summary>The frame-rate overlay, which F3 also switches.</summary>
     public bool fpsOverlay { get => Get(FpsOverlayKey) != 0; set => Set(FpsOverlayKey, value ? 1 : 0); }
+
+    /// <summary>3D render scale: <see cref="RenderScale.Auto"/> (0) or 50..100 percent in steps of 10.</summary>
+    public int renderScale
+    {
+        get => Get(RenderScaleKey) == RenderScale.Auto ? RenderScale.Auto : RenderScale.Snap(Get(RenderScaleKey));
+        set => Set(RenderScaleKey, value <= RenderScale.Auto ? RenderScale.Auto : RenderScale.Snap(value));
+    }
+
+    /// <summary>The render scale one choice along Auto, 50, 60, … 100 % (<paramref name="direction"/> −1 or +1), stopping at either end.</summary>
+    public void StepRenderScale(int direction)
+    {
+        int now = renderScale;
+        if (direction > 0) renderScale = now == RenderScale.Auto ? RenderScale.MinPercent : now + RenderScale.StepPercent;
+        else if (direction < 0 && now != RenderScale.Auto) renderScale = now == RenderScale.MinPercent ? RenderScale.Auto : now - RenderScale.StepPercent;
+    }
 
     /// <summary>Reads the settings when the engine gets them, and applies them.</summary>
     protected override void OnAttached() => Load(engine.preferences);
@@ -184,6 +202,7 @@ public sealed class GameSettings : EngineSystem
         DisplayOptions display = engine.GetSystem<DisplayOptions>();
         display.fullscreen = Get(FullscreenKey) != 0;
         display.vsync = Get(VSyncKey) != 0;
+        engine.GetSystem<RenderSystem>().renderScale.setting = renderScale;
         FPSDisplay? overlay = GameObject.FindObjectOfType<FPSDisplay>(includeInactive: true);
         if (overlay.IsLive()) overlay!.Show(Get(FpsOverlayKey) != 0);
         ApplyCamera();
