@@ -1,4 +1,7 @@
 using Rotorstrike.Content.Menu;
+using Rotorstrike.Content.Settings;
+using Rotorstrike.Platform.Rendering;
+using Rotorstrike.Platform.UI;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Ads;
 using Rotorstrike.Progression;
@@ -149,5 +152,49 @@ public class HangarTests
         Assert.Equal(1f, view.missilesBar.fillAmount, 2);
         Assert.Equal(view.bars[1].speed, view.speedBar!.fillAmount, 2);
         Assert.Equal(view.bars[1].agility, view.agilityBar!.fillAmount, 2);
+    }
+
+    /// <summary>
+    /// The camera puts the model at a share of the screen's height, whatever the interface scale: the browse
+    /// arrows keep level with its middle and the name plate keeps under it, on a small and a large interface.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 75)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1280, 720, 150)]
+    [InlineData(1920, 1080, 75)]
+    [InlineData(800, 600, 100)]
+    public void TheArrowsFlankTheModelAndItsNamePlateSitsUnderIt(int width, int height, int interfaceScale)
+    {
+        using var f = new MenuFixture(() =>
+        {
+            PlayerPrefs.SetInt("Tut", 1);
+            PlayerPrefs.SetInt("FirstEntry", 1);
+            GameSettings.current.interfaceScale = interfaceScale;
+        }, width: width, height: height);
+        f.OpenHangar();
+        f.host.RunSeconds(4f); // the camera glides over to the turntable
+
+        float top = float.MaxValue, bottom = float.MinValue;
+        Camera camera = Camera.main!;
+        foreach (MeshRenderer part in f.menu.Helicopters[0].GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.GetComponent<MeshFilter>()?.sharedMesh is not Mesh mesh) continue;
+            Matrix4x4 toWorld = part.transform.localToWorldMatrix;
+            foreach (Vector3 vertex in mesh.vertices)
+            {
+                float y = camera.WorldToScreenPoint(Vector3.Transform(vertex, toWorld)).Y;
+                top = MathF.Min(top, y);
+                bottom = MathF.Max(bottom, y);
+            }
+        }
+        Rect previous = RectTransform.Of(f.host.Find(MenuNames.HangarPreviousButton)!).screenRect;
+        Rect next = RectTransform.Of(f.host.Find(MenuNames.HangarNextButton)!).screenRect;
+        Rect plate = RectTransform.Of(f.host.Find("NamePlateSparrow")!).screenRect;
+        string where = $"model {top:0}..{bottom:0}, arrows at {previous.center.Y:0}, plate from {plate.y:0} on a {height} px screen";
+        Assert.True(top > 0f && bottom < height, where);
+        Assert.True(MathF.Abs(previous.center.Y - (top + bottom) / 2f) < 0.08f * height, where);
+        Assert.Equal(previous.center.Y, next.center.Y, 1);
+        Assert.True(plate.y > bottom - 0.05f * height, where);
     }
 }

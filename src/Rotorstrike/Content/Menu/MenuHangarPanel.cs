@@ -19,12 +19,17 @@ public static class MenuHangarPanel
     /// <summary>What each helicopter is, under its name.</summary>
     private static readonly string[] Roles = ["LIGHT SCOUT", "GUNSHIP", "HEAVY GUNSHIP", "TWIN-ROTOR TRANSPORT"];
 
-    /// <summary>Height of the model's middle on screen, from the top; the arrows sit level with it.</summary>
-    private const float ModelLine = 420f;
-
-    /// <summary>Below this panel height the name plate takes its short-panel place, whose top is at this share of the height (648 of 1080).</summary>
-    private const float ShortPanel = 1000f;
+    // The model stands where the camera puts it, at a share of the screen's height whatever the interface
+    // scale, so what sits beside it is anchored at shares of the panel's height (of 1080 units at 100 %).
+    /// <summary>Share of the height at the model's middle; the arrows sit level with it.</summary>
+    private const float ModelLine = 420f / 1080f;
+    /// <summary>Share of the height at the name plate's top, under the model.</summary>
     private const float PlateLine = 0.6f;
+    /// <summary>Share of the height at the top of the messages, just above the name plate.</summary>
+    private const float MessageLine = 548f / 1080f;
+
+    /// <summary>Below this panel height the name plate narrows and rises a little, between the stats card and the price.</summary>
+    private const float ShortPanel = 1000f;
 
     /// <summary>Top of the hangar's messages on a short panel: under the heading and the menu's coin counter.</summary>
     private const float ShortMessageTop = 220f;
@@ -37,10 +42,10 @@ public static class MenuHangarPanel
         MenuWidgets.Back(t, MenuNames.HangarBackButton).onClick.AddListener(actions.Back);
 
         Button previous = MenuWidgets.Arrow(t, MenuNames.HangarPreviousButton, left: true);
-        previous.rectTransform.Place(MenuWidgets.TopCentre, new Vector2(0.5f, 0.5f), new Vector2(-500f, ModelLine), new Vector2(130f, 130f));
+        previous.rectTransform.Place(new Vector2(0.5f, ModelLine), new Vector2(0.5f, 0.5f), new Vector2(-500f, 0f), new Vector2(130f, 130f));
         previous.onClick.AddListener(() => menu.HelicopterSelection(1));
         Button next = MenuWidgets.Arrow(t, MenuNames.HangarNextButton, left: false);
-        next.rectTransform.Place(MenuWidgets.TopCentre, new Vector2(0.5f, 0.5f), new Vector2(500f, ModelLine), new Vector2(130f, 130f));
+        next.rectTransform.Place(new Vector2(0.5f, ModelLine), new Vector2(0.5f, 0.5f), new Vector2(500f, 0f), new Vector2(130f, 130f));
         next.onClick.AddListener(() => menu.HelicopterSelection(0));
         menu._prevHeliButton = previous.gameObject;
         menu._nextHeliButton = next.gameObject;
@@ -58,8 +63,8 @@ public static class MenuHangarPanel
         Purchase(t, menu, view);
 
         menu.insufficientCoinsText = AbovePlate(MenuWidgets.Message(t, MenuNames.InsufficientCoins, "Not enough coins: win missions to earn more.", UIStyle.danger,
-            MenuWidgets.TopCentre, new Vector2(0f, 548f), 900f));
-        menu.RewardedAdMessage = AbovePlate(MenuWidgets.Message(t, MenuNames.RewardedAdMessage, "", UIStyle.amber, MenuWidgets.TopCentre, new Vector2(0f, 548f), 1000f));
+            MenuWidgets.TopCentre, Vector2.Zero, 900f));
+        menu.RewardedAdMessage = AbovePlate(MenuWidgets.Message(t, MenuNames.RewardedAdMessage, "", UIStyle.amber, MenuWidgets.TopCentre, Vector2.Zero, 1000f));
         return panel.gameObject;
     }
 
@@ -67,6 +72,7 @@ public static class MenuHangarPanel
     private static GameObject AbovePlate(Text message)
     {
         RectTransform back = message.rectTransform.parentRect!;
+        back.Place(new Vector2(0.5f, MessageLine), MenuWidgets.TopCentre, Vector2.Zero, back.sizeDelta);
         CompactPlacement.Add(back, 0f, ShortPanel, MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, ShortMessageTop), back.sizeDelta);
         return back.gameObject;
     }
@@ -76,7 +82,7 @@ public static class MenuHangarPanel
     {
         Image plate = MenuWidgets.Card(parent, "NamePlate" + HelicopterModels.DisplayName(index));
         plate.raycastTarget = false;
-        plate.rectTransform.Place(MenuWidgets.TopCentre, MenuWidgets.TopCentre, new Vector2(0f, 648f), new Vector2(620f, 112f));
+        plate.rectTransform.Place(new Vector2(0.5f, PlateLine), MenuWidgets.TopCentre, Vector2.Zero, new Vector2(620f, 112f));
         // On a short panel the stats card and the price rise towards the model: the plate narrows between them and keeps under the model.
         CompactPlacement.Add(plate.rectTransform, 0f, ShortPanel, new Vector2(0.5f, PlateLine), MenuWidgets.TopCentre, new Vector2(0f, -30f), new Vector2(520f, 112f));
         Text name = WidgetFactory.Label(plate.transform, "Name", HelicopterModels.DisplayName(index).ToUpperInvariant(), 60, UIStyle.amber);
