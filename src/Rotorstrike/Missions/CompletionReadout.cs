@@ -12,6 +12,8 @@ public sealed class CompletionReadout : Behaviour
     public Text? coinsText;
     /// <summary>"Level 4 unlocked", as the level list numbers it, that every level is cleared, or at sea that the fleet is sunk.</summary>
     public Text? unlockText;
+    /// <summary>The coin beside the amount, shown only with one.</summary>
+    public GameObject? coin;
 
     protected override void OnEnable()
     {
@@ -19,6 +21,7 @@ public sealed class CompletionReadout : Behaviour
         Completion? paid = null;
         for (int i = 0; i < zones.Length && paid == null; i++)
             if (zones[i].landed) paid = zones[i];
+        if (coin.IsLive()) coin.SetActive(paid != null);
         if (paid == null) return;
         if (coinsText.IsLive()) coinsText.text = "+" + paid.coinsPaid.ToString(CultureInfo.InvariantCulture) + " coins";
         if (unlockText.IsLive())

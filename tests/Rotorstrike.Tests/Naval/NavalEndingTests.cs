@@ -75,6 +75,7 @@ public class NavalEndingTests
         Assert.False(landing.isPlaying);
         Assert.False(band.activeSelf);
         Assert.Equal("+" + coins + " coins", battle.hud.completePanel.transform.FindDeep("RewardCoins")!.GetComponent<Rotorstrike.Platform.UI.Text>()!.text);
+        Assert.True(battle.hud.completePanel.transform.FindDeep("RewardCoin")!.gameObject.activeSelf);
 
         // An emptied hull after the landing reports nothing more.
         battle.hud.heliHealthBar.fillAmount = 0f;
@@ -105,6 +106,8 @@ public class NavalEndingTests
         using var battle = new NavalFixture();
         battle.Start(stage: 0, level: level);
         battle.hud.completePanel.SetActive(true);
+        // Opened without a landing: no coin stands there without an amount.
+        Assert.False(battle.hud.completePanel.transform.FindDeep("RewardCoin")!.gameObject.activeSelf);
         battle.host.ClickControl("NextButton");
         Assert.True(battle.hud.loadingPanel.activeSelf);
         Assert.Equal(stored, PlayerPrefs.GetInt(PrefKeys.Levels));

@@ -335,6 +335,7 @@ public static class HudBuilder
         CompletionReadout readout = panel.AddComponent<CompletionReadout>();
         readout.coinsText = coins;
         readout.unlockText = unlock;
+        readout.coin = coin.gameObject;
     }
 
     private static (GameObject panel, Image card) Card(Transform t, string name, string title, Color titleColor, string message)
