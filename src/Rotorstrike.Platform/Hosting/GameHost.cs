@@ -172,6 +172,9 @@ public abstract class GameHost : IDisposable
         (options.frames.HasValue && framesRun >= options.frames.Value) ||
         (options.seconds.HasValue && secondsRun + 1e-9 >= options.seconds.Value);
 
+    /// <summary>Bytes the last frame allocated on the frame's thread.</summary>
+    public long lastFrameAllocatedBytes { get; private set; }
+
     /// <summary>Runs one frame; false when the host can go on no longer (the window closed).</summary>
     public bool RunOneFrame()
     {
@@ -179,6 +182,7 @@ public abstract class GameHost : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         RunFrame(dt);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        lastFrameAllocatedBytes = allocated;
         framesRun++;
         secondsRun += dt;
         if (options.bench) bench.Record(engine, allocated);

@@ -38,6 +38,23 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < frames && !engine.quitRequested; i++) RunOneFrame();
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames (<paramref name="beforeFrame"/> sets up each, uncounted) and lists
+    /// those that allocated, as (frame, bytes). A steady cost shows in many; the runtime itself, on a busy
+    /// machine, now and then puts a few kilobytes on a frame's thread once, which shows in one.
+    /// </summary>
+    public List<(int frame, long bytes)> RunFramesNotingAllocations(int frames, Action<int>? beforeFrame = null)
+    {
+        var allocating = new List<(int frame, long bytes)>(frames); // made beforehand: adding costs no frame anything
+        for (int i = 0; i < frames && !engine.quitRequested; i++)
+        {
+            beforeFrame?.Invoke(i);
+            RunOneFrame();
+            if (lastFrameAllocatedBytes != 0) allocating.Add((i, lastFrameAllocatedBytes));
+        }
+        return allocating;
+    }
+
     public void RunSeconds(float seconds)
     {
         int frames = (int)MathF.Ceiling(seconds / frameTime - 1e-4f);

@@ -11,14 +11,7 @@ public class AdFrameCostTests
         f.ads.ShowBigBannerAd();
         if (fullScreen) f.ads.ShowRewardedAd();
         f.host.RunFrames(30);
-        var allocating = new List<(int frame, long bytes)>();
-        for (int frame = 0; frame < 120; frame++) // two seconds: the countdown ticks over twice
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.host.RunFrames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating.Add((frame, bytes));
-        }
+        List<(int frame, long bytes)> allocating = f.host.RunFramesNotingAllocations(120); // two seconds: the countdown ticks over twice
         // A one-off by the runtime on a busy machine is not a per-frame cost; a steady one is.
         Assert.True(allocating.Count <= 1, "frames that allocated: " + string.Join(", ", allocating));
         Assert.Equal(fullScreen, f.display != null);

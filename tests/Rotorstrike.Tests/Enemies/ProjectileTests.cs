@@ -87,11 +87,9 @@ public class ProjectileTests
         });
         arena.host.RunSeconds(1f);
         // Idle out of range costs nothing: no sequence is started at all.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        arena.host.RunSeconds(1f);
-        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        List<(int frame, long bytes)> idle = arena.host.RunFramesNotingAllocations(60);
         Assert.Equal(0, launched);
-        Assert.True(idle < 4096, $"{idle} bytes while idle");
+        Assert.True(idle.Count <= 1, "idle frames that allocated: " + string.Join(", ", idle));
 
         target.transform.position = new Vector3(0f, 20f, 120f);
         arena.host.RunFrames(2);

@@ -24,14 +24,7 @@ public class MenuFrameCostTests
         if (panel == MenuNames.LoadingPanel) f.menu.StartNavalStrike();
         f.host.RunFrames(30);
         Assert.True(f.Shown(panel));
-        var allocating = new List<(int frame, long bytes)>();
-        for (int frame = 0; frame < 120; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.host.RunFrames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating.Add((frame, bytes));
-        }
+        List<(int frame, long bytes)> allocating = f.host.RunFramesNotingAllocations(120);
         // A one-off by the runtime on a busy machine is not a per-frame cost; a steady one is.
         Assert.True(allocating.Count <= 1, "frames that allocated: " + string.Join(", ", allocating));
     }
