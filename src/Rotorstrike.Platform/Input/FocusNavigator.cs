@@ -25,6 +25,9 @@ public sealed class FocusNavigator
     /// <summary>How much a sideways offset counts against a control, beside its distance along the direction.</summary>
     private const float SidewaysWeight = 2f;
 
+    /// <summary>A control counts as lying that way only up to this many units sideways per unit ahead (about 56° either side).</summary>
+    private const float MaxSlope = 1.5f;
+
     /// <summary>Share of a slider's range one step moves it.</summary>
     private const float SliderStep = 0.1f;
 
@@ -53,6 +56,13 @@ public sealed class FocusNavigator
 
     // Whether the player is using keys or the pad for menus now (survives scene changes).
     private bool _wanted;
+
+    /// <summary>Puts the ring on <paramref name="control"/> and shows it, as the arrows would have.</summary>
+    public void FocusOn(Selectable control)
+    {
+        SetFocus(control);
+        _wanted = true;
+    }
 
     internal void Update(EventSystem events)
     {
@@ -166,7 +176,10 @@ public sealed class FocusNavigator
         if (s == null) _hasLastCentre = false;
     }
 
-    /// <summary>The nearest control whose centre lies ahead in <paramref name="direction"/> (Y down), sideways offsets counting double.</summary>
+    /// <summary>
+    /// The nearest control whose centre lies ahead in <paramref name="direction"/> (Y down), within a wedge about
+    /// it, sideways offsets counting double; none there and the ring stays (Right never climbs to a control above).
+    /// </summary>
     private void Move(Vector2 direction)
     {
         Vector2 from = Centre(_focused!);
@@ -180,6 +193,7 @@ public sealed class FocusNavigator
             float along = Vector2.Dot(offset, direction);
             if (along < 1f) continue;
             float sideways = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (sideways > along * MaxSlope) continue;
             float score = along + sideways * SidewaysWeight;
             if (score < bestScore)
             {

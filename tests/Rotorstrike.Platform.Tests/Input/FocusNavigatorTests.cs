@@ -118,6 +118,23 @@ public class FocusNavigatorTests
         Assert.Same(m.slider, m.focus.focused);
     }
 
+    /// <summary>A small button just above and a little right of a wide one, as an options row's "+" sits over a Done button.</summary>
+    [Fact]
+    public void An_arrow_sideways_does_not_climb_to_a_control_nearly_straight_above()
+    {
+        using var m = new Menu();
+        Button done = m.Logged("Done", 1400f, 950f);
+        Button plus = m.Logged("Plus", 1470f, 780f, 80f);
+        m.ui.host.RunFrames(1);
+        m.focus.FocusOn(done);
+        m.Press(KeyCode.RightArrow);
+        Assert.Same(done, m.focus.focused); // nothing lies to its right
+        m.Press(KeyCode.UpArrow);
+        Assert.Same(plus, m.focus.focused);
+        m.Press(KeyCode.DownArrow);
+        Assert.Same(done, m.focus.focused);
+    }
+
     [Fact]
     public void A_panel_on_top_takes_the_ring_and_closing_it_gives_the_nearest_control_back()
     {

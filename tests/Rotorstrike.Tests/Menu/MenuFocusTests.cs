@@ -72,6 +72,42 @@ public class MenuFocusTests
         Assert.Empty(f.Problems());
     }
 
+    /// <summary>From any control of the panel, the arrows lead to every other one: none is cut off from the ring.</summary>
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void TheArrowsReachEveryControlOfThePanel(string panel, string[] route, string afterEsc)
+    {
+        _ = afterEsc;
+        using var f = new MenuFixture(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
+            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
+        }, width: 1280, height: 720);
+        foreach (string button in route) f.Click(button);
+        Transform top = f.host.Find(panel)!.transform;
+        FocusNavigator focus = f.host.engine.GetSystem<EventSystem>().focus;
+        f.host.RunFrames(1);
+        List<Selectable> controls = focus.candidates.Where(c => c.transform.IsChildOf(top)).ToList();
+        Assert.True(controls.Count >= 2, $"{panel} has {controls.Count} controls for the ring");
+
+        // Breadth first over the four arrows, each move tried from its own start.
+        var reached = new HashSet<Selectable> { controls[0] };
+        var queue = new Queue<Selectable>(reached);
+        while (queue.Count > 0)
+        {
+            Selectable from = queue.Dequeue();
+            foreach (KeyCode arrow in (KeyCode[])[KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.LeftArrow])
+            {
+                focus.FocusOn(from);
+                f.host.RunFrames(1);
+                f.host.PressKey(arrow);
+                if (focus.focused is Selectable to && to.transform.IsChildOf(top) && reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+        string[] cutOff = controls.Where(c => !reached.Contains(c)).Select(c => c.name).ToArray();
+        Assert.True(cutOff.Length == 0, $"on {panel} the arrows never reach {string.Join(", ", cutOff)} from {controls[0].name}");
+    }
+
     [Fact]
     public void EnterPressesTheControlUnderTheRing()
     {
