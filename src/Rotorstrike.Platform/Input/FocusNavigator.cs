@@ -28,10 +28,15 @@ public sealed class FocusNavigator
     /// <summary>A control counts as lying that way only up to this many units sideways per unit ahead (about 56° either side).</summary>
     private const float MaxSlope = 1.5f;
 
+    /// <summary>Panels deep the ring remembers where it was under each.</summary>
+    private const int MaxCovered = 8;
+
     /// <summary>Share of a slider's range one step moves it.</summary>
     private const float SliderStep = 0.1f;
 
     private readonly List<Selectable> _candidates = new();
+    // Controls the ring left because a panel came over them, newest last: each gets it back when its cover goes.
+    private readonly List<Selectable> _covered = new(MaxCovered);
     private Selectable? _focused;
     private Vector2 _lastCentre;
     private bool _hasLastCentre;
@@ -147,9 +152,30 @@ public sealed class FocusNavigator
         return false;
     }
 
-    /// <summary>The ring's control went away (its panel closed): the nearest one to where it was, else the first.</summary>
+    /// <summary>
+    /// The ring's control went away. A panel came over it: the ring goes to the new panel's nearest control and
+    /// comes back to it when the panel goes. Its panel closed: the control the ring left under that panel, if
+    /// any, else the nearest one to where it was, else the first.
+    /// </summary>
     private void Refocus()
     {
+        for (int i = _covered.Count - 1; i >= 0; i--)
+        {
+            Selectable c = _covered[i];
+            if (c.isDestroyed || !c.isActiveAndEnabled) _covered.RemoveAt(i);
+            else if (IsCandidate(c))
+            {
+                _covered.RemoveRange(i, _covered.Count - i);
+                SetFocus(c);
+                return;
+            }
+        }
+        if (_focused.IsLive() && _focused!.isActiveAndEnabled && !_covered.Contains(_focused))
+        {
+            if (_covered.Count == MaxCovered) _covered.RemoveAt(0);
+            _covered.Add(_focused);
+        }
+
         Selectable? best = null;
         if (_hasLastCentre)
         {

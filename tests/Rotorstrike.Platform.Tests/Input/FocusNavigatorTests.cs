@@ -136,7 +136,7 @@ public class FocusNavigatorTests
     }
 
     [Fact]
-    public void A_panel_on_top_takes_the_ring_and_closing_it_gives_the_nearest_control_back()
+    public void A_panel_on_top_takes_the_ring_and_closing_it_gives_the_ring_back_to_the_control_it_left()
     {
         using var m = new Menu();
         m.Press(KeyCode.DownArrow);
@@ -158,7 +158,18 @@ public class FocusNavigatorTests
 
         modal.gameObject.SetActive(false);
         m.ui.host.RunFrames(1);
-        Assert.Same(m.wide, m.focus.focused);
+        Assert.Same(m.middle, m.focus.focused); // not "Wide", the nearest to where the ring was on the prompt
+
+        // A panel that closes hands the ring to the nearest control of what is left.
+        GameObject row = RectTransform.Create("Row", m.ui.canvas.transform).Stretch().gameObject;
+        Button first = m.Logged("First", 1300f, 800f, 200f, row.transform);
+        m.ui.host.RunFrames(1);
+        m.focus.FocusOn(first);
+        m.ui.host.RunFrames(1);
+        Assert.Same(first, m.focus.focused);
+        row.SetActive(false);
+        m.ui.host.RunFrames(1);
+        Assert.Same(m.slider, m.focus.focused);
     }
 
     [Fact]
