@@ -6,7 +6,8 @@ namespace Rotorstrike.Platform.Hosting;
 
 /// <summary>
 /// Collects per-frame CPU times and allocations and prints the <c>bench:</c> line. Figures are
-/// medians (and the 99th percentile of frame time) over the frames after a two-second warm-up.
+/// medians (and the 99th percentile of frame time) over the frames after a two-second warm-up, or
+/// after the first half of a run planned shorter than twice that (a fast window runs 300 frames in 2 s).
 /// It also notes when the first frame was done, for the <c>startup:</c> line.
 /// </summary>
 internal sealed class BenchRecorder
@@ -20,17 +21,28 @@ internal sealed class BenchRecorder
     private int _count;
     private readonly List<IBenchSource> _sources = new();
     private double _warmUpUntil = WarmUpSeconds;
+    private int _warmUpFrames = int.MaxValue;
+    private int _seen;
 
     public int samples => _count;
 
     /// <summary>Where the start went, up to the end of the first frame.</summary>
     public readonly StartupTimes startup = new();
 
-    /// <summary>Forgets what was recorded; the next two seconds are a warm-up again.</summary>
-    public void Restart(Engine engine)
+    /// <summary>The run's planned length (either may be unknown): the warm-up takes at most the first half of it.</summary>
+    public void Plan(int? frames, double? seconds)
+    {
+        _warmUpFrames = frames is int f ? f / 2 : int.MaxValue;
+        _warmUpUntil = seconds is double s ? Math.Min(WarmUpSeconds, s / 2) : WarmUpSeconds;
+    }
+
+    /// <summary>Forgets what was recorded; a warm-up of two seconds (at most half of <paramref name="seconds"/>) starts again.</summary>
+    public void Restart(Engine engine, double seconds)
     {
         _count = 0;
-        _warmUpUntil = engine.clock.unscaledTime + WarmUpSeconds;
+        _seen = 0;
+        _warmUpFrames = int.MaxValue;
+        _warmUpUntil = engine.clock.unscaledTime + Math.Min(WarmUpSeconds, seconds / 2);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Reset();
     }
 
@@ -46,7 +58,8 @@ internal sealed class BenchRecorder
     public void Record(Engine engine, long allocatedBytes)
     {
         startup.FrameDone();
-        if (engine.clock.unscaledTime < _warmUpUntil) return;
+        _seen++;
+        if (engine.clock.unscaledTime < _warmUpUntil && _seen <= _warmUpFrames) return;
         if (_count == _frameMs.Length)
         {
             Array.Resize(ref _frameMs, _count * 2);

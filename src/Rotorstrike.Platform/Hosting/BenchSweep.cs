@@ -28,7 +28,7 @@ internal static class BenchSweep
             if (!engine.scenes.LoadNow(scene)) return 2;
             if (baseCount == 0) baseCount = scale.built;
             int count = scale.built;
-            host.bench.Restart(engine);
+            host.bench.Restart(engine, seconds);
             double start = engine.clock.unscaledTime;
             int sizeFrames = 0;
             while (!engine.quitRequested && engine.clock.unscaledTime - start + 1e-9 < seconds)

@@ -51,6 +51,7 @@ public abstract class GameHost : IDisposable
         engine = new Engine(new EngineOptions { dataFolder = dataFolder, randomSeed = options.seed, logger = logger });
         if (options.ads != null) engine.GetSystem<AdNetworks>().Configure(options.ads);
         engine.GetSystem<BenchScale>().count = options.benchCount;
+        bench.Plan(options.frames, options.seconds);
     }
 
     /// <summary>True when this host draws into a real window.</summary>
