@@ -92,10 +92,13 @@ public class CallSiteTests
         Assert.Null(setup.app);
     }
 
-    /// <summary>The check runs on the thread pool, so wait in real time, a frame at a time.</summary>
+    /// <summary>
+    /// The check runs on the thread pool, so wait in real time, a frame at a time; long enough for a pool
+    /// that the tests running beside this one keep busy.
+    /// </summary>
     private static bool RunUntilInRealTime(HeadlessHost host, Func<bool> condition)
     {
-        DateTime until = DateTime.UtcNow.AddSeconds(10);
+        DateTime until = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < until)
         {
             host.RunFrames(1);

@@ -69,7 +69,11 @@ public class VehicleTests
         using var arena = new EnemyArena(vehicles: [(VehicleKind.Tank, new Vector3(0f, 0f, -50f))]);
         Enemy tank = arena.Vehicle(0);
         int raised = 0;
-        void Count(GameObject _) => raised++;
+        // The event is the game's own (static): battles of other tests running meanwhile raise it too.
+        void Count(GameObject destroyed)
+        {
+            if (destroyed == tank.gameObject) raised++;
+        }
         Enemy.enemyDestroyed += Count;
         try
         {
