@@ -156,6 +156,7 @@ public sealed partial class WindowHost : GameHost
         _render.backend = _renderer;
         // Here, not on the opening thread: the display options are the engine's, and fullscreen writes the preferences.
         ApplyDisplayOptions();
+        AimRenderScale();
         SyncSize();
         _focused = Raylib.IsWindowFocused();
     }
@@ -218,12 +219,25 @@ public sealed partial class WindowHost : GameHost
     private void ApplyDisplayOptions()
     {
         DisplayOptions display = engine.GetSystem<DisplayOptions>();
-        if (display.fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
-        if (display.vsync == _vsync) return;
-        _vsync = display.vsync;
-        if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        bool changed = false;
+        if (display.fullscreen != Raylib.IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+            changed = true;
+        }
+        if (display.vsync != _vsync)
+        {
+            _vsync = display.vsync;
+            if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            changed = true;
+        }
+        if (changed) AimRenderScale();
     }
+
+    /// <summary>Auto render scale holds the frame rate the display can show (a 50 Hz screen under vsync shows 50).</summary>
+    private void AimRenderScale() =>
+        _render.renderScale.targetFps = RenderScale.TargetFor(_vsync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
     /// <summary>
     /// Test aid: ROTORSTRIKE_SHADER_FAULT=lit hands the renderer a lit shader that cannot compile,

@@ -17,11 +17,14 @@ public sealed class RenderScale
     /// <summary>Seconds of frames averaged into one reading of the frame rate.</summary>
     public const float WindowSeconds = 0.5f;
 
-    /// <summary>Auto steps down when a reading is below this many frames per second.</summary>
-    public const float LowerBelowFps = 57f;
+    /// <summary>The frame rate Auto holds unless told of a slower display.</summary>
+    public const float DefaultTargetFps = 60f;
 
-    /// <summary>Auto counts a reading at or above this many frames per second towards a step up.</summary>
-    public const float RaiseFromFps = 59f;
+    /// <summary>Auto steps down when a reading is below this share of the target (57 of 60 frames per second).</summary>
+    public const float LowerBelowShare = 0.95f;
+
+    /// <summary>Auto counts a reading at or above this share of the target towards a step up (59 of 60).</summary>
+    public const float RaiseFromShare = 59f / 60f;
 
     /// <summary>Seconds at the target before the first step up, and the longest wait that doubling reaches.</summary>
     public const float RaiseWaitSeconds = 2f, MaxRaiseWaitSeconds = 32f;
@@ -34,6 +37,12 @@ public sealed class RenderScale
 
     /// <summary>Longer frames are hitches (a scene loading, the window dragged), not drawing: they start a new reading.</summary>
     public const float HitchSeconds = 0.5f;
+
+    /// <summary>
+    /// The frame rate Auto holds: 60, or a slower display's refresh rate while vsync ties the frames to it
+    /// (at 50 Hz a steady 50 is all there is, and no smaller picture would draw faster).
+    /// </summary>
+    public float targetFps = DefaultTargetFps;
 
     private int _setting = MaxPercent;
     private int _percent = MaxPercent;
@@ -68,6 +77,13 @@ public sealed class RenderScale
     /// <summary>The scale the world is drawn at now, as a fraction of the window.</summary>
     public float current => _percent / 100f;
 
+    /// <summary>The target for a display of <paramref name="refreshHz"/> (0: unknown): its rate while vsync holds the frames to one under 60, else 60.</summary>
+    public static float TargetFor(bool vsync, int refreshHz) =>
+        vsync && refreshHz >= MinRefreshHz && refreshHz < DefaultTargetFps ? refreshHz : DefaultTargetFps;
+
+    /// <summary>Refresh rates below this are taken for a wrong report, not a display.</summary>
+    private const int MinRefreshHz = 20;
+
     /// <summary>Limits a percent to 50..100, rounded to the nearest step.</summary>
     public static int Snap(int percent)
     {
@@ -98,7 +114,7 @@ public sealed class RenderScale
         float span = _windowTime;
         _windowTime = 0f;
         _windowFrames = 0;
-        if (fps < LowerBelowFps)
+        if (fps < targetFps * LowerBelowShare)
         {
             _goodTime = 0f;
             if (_percent <= MinPercent) return;
@@ -106,7 +122,7 @@ public sealed class RenderScale
             _raiseWait = _sinceRaise < FailedRaiseSeconds ? MathF.Min(_raiseWait * 2f, MaxRaiseWaitSeconds) : RaiseWaitSeconds;
             Change(_percent - StepPercent);
         }
-        else if (fps >= RaiseFromFps)
+        else if (fps >= targetFps * RaiseFromShare)
         {
             _goodTime += span;
             if (_goodTime < _raiseWait || _percent >= MaxPercent) return;

@@ -50,6 +50,21 @@ public class RenderScaleTests
         Assert.Equal(100, scale.percent);
     }
 
+    /// <summary>Under vsync on a 50 Hz display a steady 50 is the most there is: no smaller picture for it; slower still, it steps down.</summary>
+    [Theory]
+    [InlineData(true, 50, 50f, 100)]
+    [InlineData(true, 50, 40f, 50)]
+    [InlineData(true, 60, 50f, 50)]
+    [InlineData(true, 144, 58f, 100)]
+    [InlineData(false, 50, 50f, 50)] // without vsync the display does not hold the frames back
+    [InlineData(true, 0, 50f, 50)] // a rate not reported: 60
+    public void AutoHoldsTheFrameRateTheDisplayShows(bool vsync, int refreshHz, float fps, int percent)
+    {
+        var scale = new RenderScale { setting = RenderScale.Auto, targetFps = RenderScale.TargetFor(vsync, refreshHz) };
+        Run(scale, 30f, _ => fps);
+        Assert.Equal(percent, scale.percent);
+    }
+
     [Fact]
     public void AutoStepsDownOneStepAtATimeWhileSlowAndStopsAtHalf()
     {
