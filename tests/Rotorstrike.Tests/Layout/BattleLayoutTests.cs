@@ -61,6 +61,8 @@ public class BattleLayoutTests
         host.RunFrames(1);
         host.ClickControl("PauseOptionsButton");
         Check("options over the pause card");
+        Assert.True(host.Find(Rotorstrike.Content.Menu.MenuNames.OptionsPanel) != null, "the pause card's gear did not open the options");
+        host.Find(Rotorstrike.Content.Menu.MenuNames.OptionsPanel)?.SetActive(false);
         pause.SetActive(false);
         foreach (AdBannerSlot slot in EngineObject.FindObjectsOfType<AdBannerSlot>())
             Check("banner " + slot.size.width + "×" + slot.size.height, slot.banner);

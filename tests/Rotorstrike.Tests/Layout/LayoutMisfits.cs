@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Ads;
 using Rotorstrike.Platform.UI;
 
 namespace Rotorstrike.Tests.Layout;
@@ -14,7 +15,27 @@ public static class LayoutMisfits
         var problems = new List<string>();
         foreach (Canvas canvas in EngineObject.FindObjectsOfType<Canvas>())
             if (canvas.isActiveAndEnabled && canvas.isRootCanvas) problems.AddRange(Of(host, canvas, state));
+        problems.AddRange(UnderBanners(host, state));
         return problems;
+    }
+
+    /// <summary>A banner is drawn over everything: no control a player can press may lie partly under one.</summary>
+    private static IEnumerable<string> UnderBanners(HeadlessHost host, string state)
+    {
+        EventSystem events = host.engine.GetSystem<EventSystem>();
+        UISystem ui = host.engine.GetSystem<UISystem>();
+        foreach (AdBannerSlot slot in EngineObject.FindObjectsOfType<AdBannerSlot>())
+        {
+            if (!slot.banner.IsLive() || !slot.banner!.activeInHierarchy) continue;
+            Rect banner = Inset(RectTransform.Of(slot.banner).screenRect);
+            foreach (Selectable control in EngineObject.FindObjectsOfType<Selectable>())
+            {
+                if (control.transform.IsChildOf(slot.banner.transform) || !control.isActiveAndEnabled || !ui.IsShown(control.rectTransform)) continue;
+                if (!events.IsPressable(control.gameObject)) continue;
+                Rect r = control.rectTransform.screenRect;
+                if (r.Overlaps(banner)) yield return $"{state}: {Path(control)} {r} lies under the banner {banner}";
+            }
+        }
     }
 
     public static IEnumerable<string> Of(HeadlessHost host, Canvas canvas, string state)

@@ -1,3 +1,4 @@
+using Rotorstrike.Content.Menu;
 using Rotorstrike.Content.Player;
 using Rotorstrike.Content.Training;
 using Rotorstrike.Missions;
@@ -5,6 +6,7 @@ using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.Physics;
 using Rotorstrike.Platform.Services;
 using Rotorstrike.Platform.Services.Tutorials;
+using Rotorstrike.Platform.UI;
 using Rotorstrike.Player;
 using Rotorstrike.Progression;
 using Rotorstrike.Weapons;
@@ -133,6 +135,26 @@ public class TrainingFlightTests
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.FirstEntry));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Tut));
         Assert.Equal(0, f.Lines("[error]"));
+    }
+
+    /// <summary>The pause, its options and the loading panel come over a lesson's card, not under it.</summary>
+    [Fact]
+    public void ThePausePanelAndItsOptionsLieOverTheLessonsCard()
+    {
+        using var f = new TrainingFixture();
+        f.Ok();
+        Assert.True(f.overlayShown); // the next lesson waits for its control
+        f.host.ClickControl(ControlsPanelBuilder.PauseButtonName);
+        EventSystem events = f.host.engine.GetSystem<EventSystem>();
+        foreach (string control in (string[])["PauseOptionsButton", "ResumeButton", "PauseHomeButton"])
+            Assert.True(events.IsPressable(f.host.Find(control)), $"{control} lies under the lesson's card");
+        f.host.ClickControl("PauseOptionsButton");
+        Assert.True(events.IsPressable(f.host.Find(MenuNames.OptionsCloseButton)));
+        f.host.ClickControl(MenuNames.OptionsCloseButton);
+        f.host.ClickControl("PauseHomeButton");
+        Assert.True(f.demo.LoadingPanel!.activeSelf);
+        Canvas lessons = f.demo.TutorialController!.GetComponentInParent<Canvas>()!, loading = f.demo.LoadingPanel.GetComponent<Canvas>()!;
+        Assert.True(lessons.sortingOrder < loading.sortingOrder, "the lesson's card is drawn over the loading panel");
     }
 
     [Fact]

@@ -24,8 +24,7 @@ public static class MenuSettingsPanel
         card.color = MenuWidgets.OverlayCardColor;
         Transform c = card.transform;
         HudWidgets.Title(c, "Title", "SETTINGS", 64, UIStyle.amber, 36f, 800f);
-        Button close = WidgetFactory.IconButton(c, MenuNames.SettingsCloseButton, Icon.Close, 100f, UIStyle.panelLight);
-        close.rectTransform.Place(MenuWidgets.TopRight, MenuWidgets.TopRight, new Vector2(-30f, 30f), new Vector2(100f, 100f));
+        Button close = MenuWidgets.CloseButton(c, MenuNames.SettingsCloseButton);
         close.onClick.AddListener(actions.CloseSettings);
 
         menu.MusicOnOffBtns = Switch(c, MenuNames.MusicSwitch, "MUSIC", Icon.Music, Icon.MusicOff, -250f, menu.MusicControl);

@@ -93,10 +93,20 @@ public static class MenuWidgets
         card.color = OverlayCardColor;
         Transform c = card.transform;
         HudWidgets.Title(c, "Title", title, 64, UIStyle.amber, titleY, 800f);
-        Button closeButton = WidgetFactory.IconButton(c, closeName, Icon.Close, 100f, UIStyle.panelLight);
-        closeButton.rectTransform.Place(TopRight, TopRight, new Vector2(-30f, 30f), new Vector2(100f, 100f));
+        Button closeButton = CloseButton(c, closeName);
         closeButton.onClick.AddListener(close);
         return (panel, c);
+    }
+
+    /// <summary>
+    /// A card's close button, in its top-left corner: the menu's banner sits in the screen's top-right corner,
+    /// where a tall card's corner would be.
+    /// </summary>
+    public static Button CloseButton(Transform card, string name)
+    {
+        Button close = WidgetFactory.IconButton(card, name, Icon.Close, 100f, UIStyle.panelLight);
+        close.rectTransform.Place(TopLeft, TopLeft, new Vector2(30f, 30f), new Vector2(100f, 100f));
+        return close;
     }
 
     /// <summary>A rounded dark card.</summary>

@@ -22,6 +22,9 @@ namespace Rotorstrike.Content.Training;
 /// </summary>
 public static class DummyLevelScene
 {
+    /// <summary>Drawing order of the lessons' cards: over the flight controls and the cut scenes' band, under the pause, options and loading panels.</summary>
+    private const int LessonCardsOrder = 15;
+
     public const string TankName = "TrainingTank";
 
     public static void Build(Scene scene)
@@ -56,7 +59,7 @@ public static class DummyLevelScene
         if (loading != null) loading.text = "Back to the base...";
 
         TrainingTutorials.Register();
-        TutorialOverlay overlay = TutorialOverlay.Create(deck.canvas.transform);
+        TutorialOverlay overlay = TutorialOverlay.Create(deck.canvas.transform, LessonCardsOrder);
         DemoGameplayManager demo = managers.AddComponent<DemoGameplayManager>();
         demo.PausePanel = deck.hud.pausePanel;
         demo.LoadingPanel = deck.hud.loadingPanel;
