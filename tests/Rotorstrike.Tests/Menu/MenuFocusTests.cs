@@ -108,6 +108,32 @@ public class MenuFocusTests
         Assert.True(cutOff.Length == 0, $"on {panel} the arrows never reach {string.Join(", ", cutOff)} from {controls[0].name}");
     }
 
+    /// <summary>Enter on a mode card picks it and puts the ring on Continue, so Enter again goes on; a click leaves the ring alone.</summary>
+    [Fact]
+    public void PickingAModeByKeysPutsTheRingOnContinue()
+    {
+        using var f = new MenuFixture(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
+            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
+        }, width: 1280, height: 720);
+        FocusNavigator focus = f.host.engine.GetSystem<EventSystem>().focus;
+        f.Click(MenuNames.PlayButton);
+        f.Click(MenuNames.NavalStrikeButton);
+        Assert.False(focus.shown);
+        Assert.NotEqual(MenuNames.ModeSelectButton, focus.focused?.name);
+
+        f.host.PressKey(KeyCode.DownArrow);
+        focus.FocusOn(f.host.Find(MenuNames.LandCampaignButton)!.GetComponent<Selectable>()!);
+        f.host.RunFrames(1);
+        f.host.PressKey(KeyCode.Return);
+        f.host.RunFrames(1);
+        Assert.Equal(MenuNames.ModeSelectButton, focus.focused?.name);
+        f.host.PressKey(KeyCode.Return);
+        f.host.RunFrames(2);
+        Assert.True(f.Shown(MenuNames.LevelsPanel));
+    }
+
     [Fact]
     public void EnterPressesTheControlUnderTheRing()
     {

@@ -1,3 +1,4 @@
+using Rotorstrike.Platform.Input;
 using Rotorstrike.Platform.UI;
 using Rotorstrike.Progression;
 
@@ -19,15 +20,22 @@ public static class MenuModePanel
             p => MenuPictures.Land(p, "Picture", night: false));
         GameObject naval = Card(t, MenuNames.NavalStrikeButton, 310f, "NAVAL STRIKE", "Warships close on the islands: sink them all, then land on the carrier.",
             p => MenuPictures.Naval(p, "Picture"));
-        land.GetComponent<Button>()!.onClick.AddListener(() => menu.ModeSelection(0));
-        naval.GetComponent<Button>()!.onClick.AddListener(() => menu.ModeSelection(1));
-        menu.ModeButtons = [land, naval];
-
         Button next = MenuWidgets.Action(t, MenuNames.ModeSelectButton, "CONTINUE", Icon.Next, primary: true, MenuWidgets.BottomRight);
         next.onClick.AddListener(actions.ConfirmMode);
+        // Picked with the keys or the pad, the ring goes on to Continue: a second Enter goes on.
+        land.GetComponent<Button>()!.onClick.AddListener(() => { menu.ModeSelection(0); RingTo(next); });
+        naval.GetComponent<Button>()!.onClick.AddListener(() => { menu.ModeSelection(1); RingTo(next); });
+        menu.ModeButtons = [land, naval];
+
         next.gameObject.SetActive(false);
         menu.ModeSelectButton = next.gameObject;
         return panel.gameObject;
+    }
+
+    private static void RingTo(Button control)
+    {
+        FocusNavigator focus = control.gameObject.engine.GetSystem<EventSystem>().focus;
+        if (focus.shown && control.gameObject.activeInHierarchy) focus.FocusOn(control);
     }
 
     /// <summary>A mode card; child 0 is its picture frame and child 1 its selection outline, as the menu expects.</summary>
