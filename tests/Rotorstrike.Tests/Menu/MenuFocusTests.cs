@@ -10,6 +10,13 @@ namespace Rotorstrike.Tests.Menu;
 /// <summary>The focus ring on every panel of the menu: it stays on the panel on top, Enter presses what it is on, Esc goes back.</summary>
 public class MenuFocusTests
 {
+    /// <summary>The menu of a player past the first-time prompts, on a 1280×720 screen.</summary>
+    private static MenuFixture ReturningPlayer() => new(() =>
+    {
+        PlayerPrefs.SetInt(PrefKeys.Tut, 1);
+        PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
+    }, width: 1280, height: 720);
+
     /// <summary>
     /// Each panel, the buttons that open it from the main panel, and what Esc leads to. Beside a full-screen
     /// panel the corner music switch stays in reach; a modal card leaves nothing else in reach.
@@ -29,11 +36,7 @@ public class MenuFocusTests
     [MemberData(nameof(Panels))]
     public void TheRingStaysOnThePanelOnTopEnterPressesAndEscGoesBack(string panel, string[] route, string afterEsc)
     {
-        using var f = new MenuFixture(() =>
-        {
-            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
-            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
-        }, width: 1280, height: 720);
+        using MenuFixture f = ReturningPlayer();
         foreach (string button in route) f.Click(button);
         GameObject top = f.host.Find(panel)!;
         bool modal = top.GetComponent<Canvas>() != null;
@@ -78,11 +81,7 @@ public class MenuFocusTests
     public void TheArrowsReachEveryControlOfThePanel(string panel, string[] route, string afterEsc)
     {
         _ = afterEsc;
-        using var f = new MenuFixture(() =>
-        {
-            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
-            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
-        }, width: 1280, height: 720);
+        using MenuFixture f = ReturningPlayer();
         foreach (string button in route) f.Click(button);
         Transform top = f.host.Find(panel)!.transform;
         FocusNavigator focus = f.host.engine.GetSystem<EventSystem>().focus;
@@ -112,11 +111,7 @@ public class MenuFocusTests
     [Fact]
     public void PickingAModeByKeysPutsTheRingOnContinue()
     {
-        using var f = new MenuFixture(() =>
-        {
-            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
-            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
-        }, width: 1280, height: 720);
+        using MenuFixture f = ReturningPlayer();
         FocusNavigator focus = f.host.engine.GetSystem<EventSystem>().focus;
         f.Click(MenuNames.PlayButton);
         f.Click(MenuNames.NavalStrikeButton);
@@ -137,11 +132,7 @@ public class MenuFocusTests
     [Fact]
     public void EnterPressesTheControlUnderTheRing()
     {
-        using var f = new MenuFixture(() =>
-        {
-            PlayerPrefs.SetInt(PrefKeys.Tut, 1);
-            PlayerPrefs.SetInt(PrefKeys.FirstEntry, 1);
-        }, width: 1280, height: 720);
+        using MenuFixture f = ReturningPlayer();
         f.Click(MenuNames.SettingsButton);
         f.Click(MenuNames.OptionsButton);
         FocusNavigator focus = f.host.engine.GetSystem<EventSystem>().focus;
