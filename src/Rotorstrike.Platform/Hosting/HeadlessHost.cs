@@ -40,8 +40,8 @@ public sealed class HeadlessHost : GameHost
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames (<paramref name="beforeFrame"/> sets up each, uncounted) and lists
-    /// those that allocated, as (frame, bytes). A steady cost shows in many; the runtime itself, on a busy
-    /// machine, now and then puts a few kilobytes on a frame's thread once, which shows in one.
+    /// those that allocated, as (frame, bytes). A steady cost shows in many; on a busy machine a few kilobytes
+    /// now and then land once on a frame's thread in code that allocates nothing, which shows in one.
     /// </summary>
     public List<(int frame, long bytes)> RunFramesNotingAllocations(int frames, Action<int>? beforeFrame = null)
     {
